@@ -1,0 +1,191 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Options of a <see cref="HeadlessHost"/>; everything defaults to a deterministic test setup.</summary>
+public sealed class HeadlessOptions
+{
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>Wall-clock start; the default is a fixed moment so Unix times in tests are stable.</summary>
+    public DateTimeOffset Start { get; init; } = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>The store; a fresh in-memory store by default.</summary>
+    public IKeyValueStore? Store { get; init; }
+
+    public string? AssetsRoot { get; init; }
+
+    /// <summary>System language number; English by default so tests do not depend on the machine.</summary>
+    public int SystemLanguage { get; init; } = SystemLanguages.English;
+
+    public ICameraProvider? Cameras { get; init; }
+
+    /// <summary>Exceptions from components fail the test (the default) or are only logged, as for players.</summary>
+    public bool RethrowExceptions { get; init; } = true;
+
+    public int RandomSeed { get; init; } = 12345;
+
+    /// <summary>Frame time of <see cref="HeadlessHost.Step"/> without an argument.</summary>
+    public float FrameTime { get; init; } = 1f / 60f;
+}
+
+/// <summary>
+/// Runs a world without a window: builds scenes, steps frames with a controlled clock (frame time and Unix
+/// time move together), scripts the pointer in screen or world points, and exposes what would be drawn.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(HeadlessOptions? options = null)
+    {
+        Options = options ?? new HeadlessOptions();
+        Clock = new ManualClock(Options.Start);
+        Urls = new RecordingUrlLauncher();
+        World = new World(new WorldOptions
+        {
+            Clock = Clock,
+            Store = Options.Store,
+            AssetsRoot = Options.AssetsRoot,
+            ScreenWidth = Options.ScreenWidth,
+            ScreenHeight = Options.ScreenHeight,
+            SystemLanguage = Options.SystemLanguage,
+            UrlLauncher = Urls,
+            Cameras = Options.Cameras,
+            RethrowExceptions = Options.RethrowExceptions,
+            RandomSeed = Options.RandomSeed,
+        });
+    }
+
+    public HeadlessOptions Options { get; }
+
+    public World World { get; }
+
+    public ManualClock Clock { get; }
+
+    /// <summary>Links the game asked to open (nothing is really opened).</summary>
+    public RecordingUrlLauncher Urls { get; }
+
+    public Pointer Pointer => World.Pointer;
+
+    public DrawList DrawList => World.DrawList;
+
+    public int Frame => World.Time.FrameCount;
+
+    // ---- Building -------------------------------------------------------------------------------
+
+    public Node CreateNode(string name, Node? parent = null) => World.CreateNode(name, parent);
+
+    /// <summary>A camera node at (x, y) with the given half-height, tagged as the main camera unless told otherwise.</summary>
+    public Camera AddCamera(string name = "Main Camera", float orthographicSize = 5f, Vector2 position = default, float depth = 0f, bool main = true, int cullingMask = ~0)
+    {
+        var node = World.CreateNode(name);
+        node.LocalPosition = new Vector3(position, -10f);
+        if (main)
+        {
+            node.Tag = "MainCamera";
+        }
+
+        return node.AddComponent<Camera>(c =>
+        {
+            c.OrthographicSize = orthographicSize;
+            c.Depth = depth;
+            c.CullingMask = cullingMask;
+        });
+    }
+
+    public void LoadScene(int index) => World.Scenes.LoadNow(index);
+
+    // ---- Time -----------------------------------------------------------------------------------
+
+    /// <summary>Runs frames of <paramref name="frameTime"/> seconds (the default frame time when null), moving the clock along.</summary>
+    public void Step(int frames = 1, float? frameTime = null)
+    {
+        var dt = frameTime ?? Options.FrameTime;
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.AdvanceSeconds(dt);
+            World.Tick(dt);
+        }
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of frame time have passed.</summary>
+    public void StepSeconds(float seconds, float? frameTime = null)
+    {
+        var dt = frameTime ?? Options.FrameTime;
+        var frames = (int)Math.Ceiling(seconds / dt - 1e-4);
+        Step(Math.Max(frames, 0), dt);
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600, float? frameTime = null)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step(1, frameTime);
+        }
+
+        return condition();
+    }
+
+    // ---- Pointer --------------------------------------------------------------------------------
+
+    /// <summary>The screen point of a world point through a camera (the main camera by default).</summary>
+    public Vector2 ToScreen(Vector2 world, Camera? camera = null)
+    {
+        var cam = camera ?? World.MainCamera ?? throw new InvalidOperationException("No camera to look through.");
+        return cam.WorldToScreenPoint(new Vector3(world, 0f)).XY();
+    }
+
+    public void PointerDownScreen(Vector2 screen) => Pointer.Down(screen);
+
+    public void PointerMoveScreen(Vector2 screen) => Pointer.Move(screen);
+
+    public void PointerUpScreen(Vector2 screen) => Pointer.Up(screen);
+
+    public void PointerDown(Vector2 world, Camera? camera = null) => Pointer.Down(ToScreen(world, camera));
+
+    public void PointerMove(Vector2 world, Camera? camera = null) => Pointer.Move(ToScreen(world, camera));
+
+    public void PointerUp(Vector2 world, Camera? camera = null) => Pointer.Up(ToScreen(world, camera));
+
+    /// <summary>Press, hold for <paramref name="holdFrames"/> frames, release, at one world point.</summary>
+    public void Tap(Vector2 world, int holdFrames = 1, Camera? camera = null)
+    {
+        PointerDown(world, camera);
+        Step(Math.Max(1, holdFrames));
+        PointerUp(world, camera);
+        Step();
+    }
+
+    /// <summary>Press at <paramref name="from"/>, move in <paramref name="frames"/> even steps to <paramref name="to"/>, release there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10, Camera? camera = null)
+    {
+        PointerDown(from, camera);
+        Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, i / (float)frames), camera);
+            Step();
+        }
+
+        PointerUp(to, camera);
+        Step();
+    }
+
+    // ---- Looking ----------------------------------------------------------------------------------
+
+    /// <summary>The items drawn to the screen at the end of the last frame, in drawing order.</summary>
+    public IReadOnlyList<DrawItem> ScreenItems => [.. DrawList.ScreenItems];
+
+    /// <summary>The renderer drawn on top at a world point, by drawn bounds; null when nothing is there.</summary>
+    public Renderer? TopRendererAt(Vector2 world) =>
+        ScreenItems.Where(i => i.Source is Renderer r && r.WorldBounds is BoundsRect b && b.Contains(world))
+            .Select(i => (Renderer)i.Source!)
+            .LastOrDefault();
+}

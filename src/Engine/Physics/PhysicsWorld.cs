@@ -1,0 +1,330 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Trigger contacts between colliders, found once per physics step: shapes follow their nodes, overlapping
+/// pairs (at least one side with a body) are found by a sweep over their bounds and tested exactly, then
+/// enter / stay / exit are delivered. A side that is disabled, hidden or destroyed ends its contacts.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly World _world;
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Collider> _active = [];
+    private readonly List<Body?> _bodies = [];
+    private readonly Dictionary<(long, long), Contact> _contacts = [];
+    private readonly List<(Collider A, Collider B)> _current = [];
+    private readonly HashSet<(long, long)> _currentKeys = [];
+    private readonly List<int> _order = [];
+
+    internal PhysicsWorld(World world) => _world = world;
+
+    public int ContactCount => _contacts.Count;
+
+    /// <summary>How many pairs the last step tested exactly (after the sweep).</summary>
+    public int LastNarrowPhaseTests { get; private set; }
+
+    internal void Add(Collider c) => _colliders.Add(c);
+
+    internal void Remove(Collider c) => _colliders.Remove(c);
+
+    /// <summary>Whether the two colliders are in contact as of the last physics step.</summary>
+    public bool AreTouching(Collider a, Collider b) => _contacts.ContainsKey(Key(a, b));
+
+    /// <summary>One physics step: contacts, then callbacks. Called by the frame; public for benchmarks and tools.</summary>
+    public void Step()
+    {
+        FindOverlaps();
+        Deliver();
+    }
+
+    internal void FindOverlaps()
+    {
+        _active.Clear();
+        _bodies.Clear();
+        foreach (var c in _colliders)
+        {
+            if (c.CanCollide)
+            {
+                c.UpdateShape();
+                _active.Add(c);
+            }
+        }
+
+        foreach (var c in _active)
+        {
+            _bodies.Add(c.AttachedBody);
+        }
+
+        // Sweep and prune along x.
+        _order.Clear();
+        for (var i = 0; i < _active.Count; i++)
+        {
+            _order.Add(i);
+        }
+
+        _order.Sort((a, b) => _active[a].Bounds.MinX.CompareTo(_active[b].Bounds.MinX));
+        _current.Clear();
+        _currentKeys.Clear();
+        var tests = 0;
+        for (var i = 0; i < _order.Count; i++)
+        {
+            var ia = _order[i];
+            var a = _active[ia];
+            var ba = a.Bounds;
+            for (var j = i + 1; j < _order.Count; j++)
+            {
+                var ib = _order[j];
+                var b = _active[ib];
+                var bb = b.Bounds;
+                if (bb.MinX > ba.MaxX)
+                {
+                    break;
+                }
+
+                if (bb.MinY > ba.MaxY || ba.MinY > bb.MaxY)
+                {
+                    continue;
+                }
+
+                var bodyA = _bodies[ia];
+                var bodyB = _bodies[ib];
+                if ((bodyA is null && bodyB is null) || (bodyA is not null && ReferenceEquals(bodyA, bodyB)))
+                {
+                    continue;
+                }
+
+                tests++;
+                if (Overlap(a, b))
+                {
+                    var pair = a.PhysicsId < b.PhysicsId ? (a, b) : (b, a);
+                    _current.Add(pair);
+                    _currentKeys.Add(Key(pair.Item1, pair.Item2));
+                }
+            }
+        }
+
+        LastNarrowPhaseTests = tests;
+    }
+
+    /// <summary>The exact test, public so benchmarks can compare against all pairs.</summary>
+    public static bool Overlap(Collider a, Collider b) => (a, b) switch
+    {
+        (BoxCollider x, BoxCollider y) => Shapes.PolygonsOverlap(x.WorldPoints, y.WorldPoints),
+        (EdgeCollider x, BoxCollider y) => Shapes.ChainPolygonOverlap(x.WorldPoints, y.WorldPoints),
+        (BoxCollider x, EdgeCollider y) => Shapes.ChainPolygonOverlap(y.WorldPoints, x.WorldPoints),
+        (EdgeCollider x, EdgeCollider y) => Shapes.ChainsOverlap(x.WorldPoints, y.WorldPoints),
+        _ => false,
+    };
+
+    private void Deliver()
+    {
+        // Ended contacts first, in a stable order, so a tool sees a strand leave before the next one enters.
+        if (_contacts.Count > 0)
+        {
+            var ended = _contacts.Where(kv => !_currentKeys.Contains(kv.Key)).OrderBy(kv => kv.Key).Select(kv => kv.Value).ToList();
+            foreach (var contact in ended)
+            {
+                _contacts.Remove(Key(contact.A, contact.B));
+                Send(contact.A, contact.B, ContactPhase.Exit);
+                Send(contact.B, contact.A, ContactPhase.Exit);
+            }
+        }
+
+        _current.Sort((x, y) => Key(x.A, x.B).CompareTo(Key(y.A, y.B)));
+        foreach (var (a, b) in _current)
+        {
+            var key = Key(a, b);
+            ContactPhase phase;
+            if (_contacts.ContainsKey(key))
+            {
+                phase = ContactPhase.Stay;
+            }
+            else
+            {
+                _contacts[key] = new Contact(a, b);
+                phase = ContactPhase.Enter;
+            }
+
+            Send(a, b, phase);
+            Send(b, a, phase);
+        }
+    }
+
+    private void Send(Collider self, Collider other, ContactPhase phase)
+    {
+        var node = self.NodeOrNull;
+        if (node is null)
+        {
+            return;
+        }
+
+        SendTo(node, other, phase);
+        var body = self.IsDestroyed ? null : self.AttachedBody;
+        if (body is not null && !ReferenceEquals(body.Node, node))
+        {
+            SendTo(body.Node, other, phase);
+        }
+    }
+
+    private void SendTo(Node node, Collider other, ContactPhase phase)
+    {
+        foreach (var c in node.Components.ToArray())
+        {
+            if (c.IsDestroyed || !c.Enabled)
+            {
+                continue;
+            }
+
+            // A hidden side still hears that its contacts ended, but nothing else.
+            if (phase != ContactPhase.Exit && !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            switch (phase)
+            {
+                case ContactPhase.Enter:
+                    _world.Guard(c, "OnTriggerEnter", () => c.OnTriggerEnter(other));
+                    break;
+                case ContactPhase.Stay:
+                    _world.Guard(c, "OnTriggerStay", () => c.OnTriggerStay(other));
+                    break;
+                default:
+                    _world.Guard(c, "OnTriggerExit", () => c.OnTriggerExit(other));
+                    break;
+            }
+        }
+    }
+
+    // ---- Queries ---------------------------------------------------------------------------------
+
+    /// <summary>The collider under a world point that is drawn on top, or null. Hidden and disabled colliders are never found.</summary>
+    public Collider? OverlapPoint(Vector2 worldPoint, int layerMask = ~0)
+    {
+        Collider? best = null;
+        DrawRank bestRank = default;
+        foreach (var c in _colliders)
+        {
+            if (!c.CanCollide || (layerMask & (1 << (c.Node.Layer & 31))) == 0 || !c.OverlapPoint(worldPoint))
+            {
+                continue;
+            }
+
+            var rank = DrawRank.Of(c, _world, camera: null);
+            if (best is null || rank.CompareTo(bestRank) > 0)
+            {
+                best = c;
+                bestRank = rank;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Every collider under a world point, top-drawn first.</summary>
+    public IReadOnlyList<Collider> OverlapPointAll(Vector2 worldPoint, int layerMask = ~0) =>
+        _colliders.Where(c => c.CanCollide && (layerMask & (1 << (c.Node.Layer & 31))) != 0 && c.OverlapPoint(worldPoint))
+            .OrderByDescending(c => DrawRank.Of(c, _world, camera: null))
+            .ToList();
+
+    /// <summary>The top-drawn collider under a screen point as seen through one camera.</summary>
+    internal Collider? PickThrough(Camera camera, Vector2 screenPoint)
+    {
+        if (!camera.ContainsScreenPoint(screenPoint))
+        {
+            return null;
+        }
+
+        var world = camera.ScreenToWorldPoint(screenPoint);
+        Collider? best = null;
+        DrawRank bestRank = default;
+        foreach (var c in _colliders)
+        {
+            if (!c.CanCollide || !camera.Draws(c.Node) || !c.OverlapPoint(world))
+            {
+                continue;
+            }
+
+            var rank = DrawRank.Of(c, _world, camera);
+            if (best is null || rank.CompareTo(bestRank) > 0)
+            {
+                best = c;
+                bestRank = rank;
+            }
+        }
+
+        return best;
+    }
+
+    private static (long, long) Key(Collider a, Collider b) =>
+        a.PhysicsId < b.PhysicsId ? (a.PhysicsId, b.PhysicsId) : (b.PhysicsId, a.PhysicsId);
+
+    private enum ContactPhase
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    private sealed record Contact(Collider A, Collider B);
+}
+
+/// <summary>Where a collider's drawing sits in the frame: camera depth, drawing order, nearness, creation.</summary>
+internal readonly record struct DrawRank(float CameraDepth, int SortingOrder, float NegZ, long Sequence) : IComparable<DrawRank>
+{
+    public int CompareTo(DrawRank other)
+    {
+        var c = CameraDepth.CompareTo(other.CameraDepth);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = SortingOrder.CompareTo(other.SortingOrder);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = NegZ.CompareTo(other.NegZ);
+        return c != 0 ? c : Sequence.CompareTo(other.Sequence);
+    }
+
+    /// <summary>
+    /// The rank of what a collider's node shows: its own renderer, else the top one below it, else the nearest
+    /// ancestor's. A collider with nothing drawn ranks by its node alone, below drawn ones of the same camera.
+    /// </summary>
+    public static DrawRank Of(Collider c, World world, Camera? camera)
+    {
+        var depth = camera?.Depth ?? TopCameraDepth(c.Node, world);
+        var r = c.Node.GetComponents<Renderer>().Where(x => x.IsActiveAndEnabled).MaxBy(x => (x.SortingOrder, -x.Node.Position.Z, x.Sequence))
+            ?? c.Node.GetComponentsInChildren<Renderer>().Where(x => x.IsActiveAndEnabled).MaxBy(x => (x.SortingOrder, -x.Node.Position.Z, x.Sequence));
+        if (r is null)
+        {
+            for (var p = c.Node.Parent; p is not null && r is null; p = p.Parent)
+            {
+                r = p.GetComponents<Renderer>().FirstOrDefault(x => x.IsActiveAndEnabled);
+            }
+        }
+
+        return r is null
+            ? new DrawRank(depth, int.MinValue, -c.Node.Position.Z, c.Sequence)
+            : new DrawRank(depth, r.SortingOrder, -r.Node.Position.Z, r.Sequence);
+    }
+
+    private static float TopCameraDepth(Node node, World world)
+    {
+        var depth = float.NegativeInfinity;
+        foreach (var cam in world.Cameras)
+        {
+            if (cam.IsActiveAndEnabled && cam.Draws(node))
+            {
+                depth = MathF.Max(depth, cam.Depth);
+            }
+        }
+
+        return depth;
+    }
+}

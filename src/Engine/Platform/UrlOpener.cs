@@ -1,0 +1,94 @@
+using System.Diagnostics;
+
+namespace Engine;
+
+/// <summary>Starts something that shows a URL. Only ever handed URLs that passed <see cref="UrlOpener.IsAllowed"/>.</summary>
+public interface IUrlLauncher
+{
+    bool Launch(Uri url);
+}
+
+/// <summary>
+/// The one way the game opens a link: web pages and store pages only, with no shell in between, so no text
+/// from a server or a creative can run a command or open a local file.
+/// </summary>
+public static class UrlOpener
+{
+    private static readonly HashSet<string> s_schemes = new(StringComparer.OrdinalIgnoreCase)
+    {
+        "http", "https", "market", "itms-apps", "itms-appss", "amzn", "appmarket",
+    };
+
+    public static IReadOnlyCollection<string> AllowedSchemes => s_schemes;
+
+    /// <summary>Whether <paramref name="url"/> may be opened, and the parsed URL when it may.</summary>
+    public static bool IsAllowed(string? url, out Uri? uri)
+    {
+        uri = null;
+        if (string.IsNullOrWhiteSpace(url) || url.Length > 4096)
+        {
+            return false;
+        }
+
+        foreach (var ch in url)
+        {
+            // Spaces, quotes and shell metacharacters have no place in a link we open.
+            if (char.IsControl(ch) || char.IsWhiteSpace(ch) || "\"'`$;|&<>\\^(){}*!".Contains(ch, StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed) || !s_schemes.Contains(parsed.Scheme))
+        {
+            return false;
+        }
+
+        if ((parsed.Scheme == Uri.UriSchemeHttp || parsed.Scheme == Uri.UriSchemeHttps) && string.IsNullOrEmpty(parsed.Host))
+        {
+            return false;
+        }
+
+        uri = parsed;
+        return true;
+    }
+}
+
+/// <summary>Opens links with the desktop's opener ("xdg-open" on Linux), started directly, never through a shell.</summary>
+public sealed class DesktopUrlLauncher : IUrlLauncher
+{
+    public bool Launch(Uri url)
+    {
+        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            var info = new ProcessStartInfo(opener)
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            info.ArgumentList.Add(url.AbsoluteUri);
+            using var process = Process.Start(info);
+            return process is not null;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+}
+
+/// <summary>Records the links it was asked to open; for tests and for machines without a desktop.</summary>
+public sealed class RecordingUrlLauncher : IUrlLauncher
+{
+    private readonly List<Uri> _opened = [];
+
+    public IReadOnlyList<Uri> Opened => _opened;
+
+    public bool Launch(Uri url)
+    {
+        _opened.Add(url);
+        return true;
+    }
+}
