@@ -89,7 +89,11 @@ public sealed class Assets
 
     public Texture? LoadTexture(string path) => Load(path, "texture", s_imageExtensions, file => LoadTextureFile(path, file));
 
-    /// <summary>A sprite over a whole image, with pivot, pixels per unit and border from "image.meta.json" beside it (centre, 100, none by default).</summary>
+    /// <summary>
+    /// A sprite over a whole image, with pivot, pixels per unit and border from "image.svg.meta.json" beside it,
+    /// or the folder's "_default.meta.json" ({"pivot": [0.5, 0], "pixelsPerUnit": 100, "border": [l, b, r, t]});
+    /// centre, 100 and no border without either.
+    /// </summary>
     public Sprite? LoadSprite(string path) => Load<Sprite>(path, "sprite", s_imageExtensions, file =>
     {
         var texture = (Texture?)Cached("texture:" + path, () => LoadTextureFile(path, file))
@@ -126,7 +130,7 @@ public sealed class Assets
         }
 
         return Directory.EnumerateFiles(dir)
-            .Where(f => !f.EndsWith(".meta.json", StringComparison.Ordinal))
+            .Where(f => !f.EndsWith(".meta.json", StringComparison.Ordinal) && !Path.GetFileName(f).StartsWith('_'))
             .Select(f => folder + "/" + StripExtension(Path.GetFileName(f)))
             .Distinct(StringComparer.Ordinal)
             .Order(StringComparer.Ordinal)
@@ -215,7 +219,13 @@ public sealed class Assets
 
     private static (Vector2 Pivot, float PixelsPerUnit, Vector4 Border) ReadSpriteMeta(string imageFile)
     {
+        // The image's own "name.svg.meta.json", else its folder's "_default.meta.json", else centre / 100 / none.
         var metaFile = imageFile + ".meta.json";
+        if (!File.Exists(metaFile))
+        {
+            metaFile = Path.Combine(Path.GetDirectoryName(imageFile)!, "_default.meta.json");
+        }
+
         if (!File.Exists(metaFile))
         {
             return (new Vector2(0.5f, 0.5f), 100f, Vector4.Zero);
