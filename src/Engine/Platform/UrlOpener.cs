@@ -30,10 +30,15 @@ public static class UrlOpener
             return false;
         }
 
-        foreach (var ch in url)
+        var query = url.IndexOf('?', StringComparison.Ordinal);
+        for (var i = 0; i < url.Length; i++)
         {
-            // Spaces, quotes and shell metacharacters have no place in a link we open.
-            if (char.IsControl(ch) || char.IsWhiteSpace(ch) || "\"'`$;|&<>\\^(){}*!".Contains(ch, StringComparison.Ordinal))
+            var ch = url[i];
+            // Spaces, quotes and shell metacharacters have no place in a link we open. A lone '&' is
+            // only allowed where links need it: between the parameters of the query.
+            var queryAmpersand = ch == '&' && query >= 0 && i > query && (i + 1 >= url.Length || url[i + 1] != '&') && url[i - 1] != '&';
+            if (char.IsControl(ch) || char.IsWhiteSpace(ch)
+                || ("\"'`$;|&<>\\^(){}*!".Contains(ch, StringComparison.Ordinal) && !queryAmpersand))
             {
                 return false;
             }
