@@ -119,7 +119,8 @@ public sealed class ParticleEmitter : Renderer
         if (IsEmitting && RateOverTime > 0f)
         {
             _emitCarry += RateOverTime * dt;
-            var n = (int)_emitCarry;
+            // A rate times frame time that should be whole (30/s over 0.2 s) must not lose a particle to rounding.
+            var n = (int)(_emitCarry + 1e-4f);
             _emitCarry -= n;
             Emit(n);
         }
