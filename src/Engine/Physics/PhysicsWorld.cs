@@ -17,8 +17,16 @@ public sealed class PhysicsWorld
     private readonly List<(Collider A, Collider B)> _current = [];
     private readonly HashSet<(long, long)> _currentKeys = [];
     private readonly List<int> _order = [];
+    private readonly List<(long, long)> _ended = [];
+    private readonly Comparison<int> _byMinX;
+    private readonly Comparison<(Collider A, Collider B)> _byKey;
 
-    internal PhysicsWorld(World world) => _world = world;
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _byMinX = (a, b) => _active[a].Bounds.MinX.CompareTo(_active[b].Bounds.MinX);
+        _byKey = (x, y) => Key(x.A, x.B).CompareTo(Key(y.A, y.B));
+    }
 
     public int ContactCount => _contacts.Count;
 
@@ -64,7 +72,7 @@ public sealed class PhysicsWorld
             _order.Add(i);
         }
 
-        _order.Sort((a, b) => _active[a].Bounds.MinX.CompareTo(_active[b].Bounds.MinX));
+        _order.Sort(_byMinX);
         _current.Clear();
         _currentKeys.Clear();
         var tests = 0;
@@ -123,16 +131,26 @@ public sealed class PhysicsWorld
         // Ended contacts first, in a stable order, so a tool sees a strand leave before the next one enters.
         if (_contacts.Count > 0)
         {
-            var ended = _contacts.Where(kv => !_currentKeys.Contains(kv.Key)).OrderBy(kv => kv.Key).Select(kv => kv.Value).ToList();
-            foreach (var contact in ended)
+            _ended.Clear();
+            foreach (var key in _contacts.Keys)
             {
-                _contacts.Remove(Key(contact.A, contact.B));
+                if (!_currentKeys.Contains(key))
+                {
+                    _ended.Add(key);
+                }
+            }
+
+            _ended.Sort();
+            foreach (var key in _ended)
+            {
+                var contact = _contacts[key];
+                _contacts.Remove(key);
                 Send(contact.A, contact.B, ContactPhase.Exit);
                 Send(contact.B, contact.A, ContactPhase.Exit);
             }
         }
 
-        _current.Sort((x, y) => Key(x.A, x.B).CompareTo(Key(y.A, y.B)));
+        _current.Sort(_byKey);
         foreach (var (a, b) in _current)
         {
             var key = Key(a, b);
@@ -170,8 +188,11 @@ public sealed class PhysicsWorld
 
     private void SendTo(Node node, Collider other, ContactPhase phase)
     {
-        foreach (var c in node.Components.ToArray())
+        var components = node.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed || !c.Enabled)
             {
                 continue;
@@ -183,17 +204,24 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            switch (phase)
+            try
             {
-                case ContactPhase.Enter:
-                    _world.Guard(c, "OnTriggerEnter", () => c.OnTriggerEnter(other));
-                    break;
-                case ContactPhase.Stay:
-                    _world.Guard(c, "OnTriggerStay", () => c.OnTriggerStay(other));
-                    break;
-                default:
-                    _world.Guard(c, "OnTriggerExit", () => c.OnTriggerExit(other));
-                    break;
+                switch (phase)
+                {
+                    case ContactPhase.Enter:
+                        c.OnTriggerEnter(other);
+                        break;
+                    case ContactPhase.Stay:
+                        c.OnTriggerStay(other);
+                        break;
+                    default:
+                        c.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                _world.ReportException(ex, c, "OnTrigger" + phase);
             }
         }
     }
