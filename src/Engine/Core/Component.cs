@@ -144,7 +144,8 @@ public abstract class Component
     public T? GetComponent<T>()
         where T : class => Node.GetComponent<T>();
 
-    public void Destroy()
+    /// <summary>Takes this component off its node for good (disable and destroy callbacks run).</summary>
+    public void RemoveFromNode()
     {
         if (IsDestroyed || _node is null)
         {

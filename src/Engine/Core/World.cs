@@ -9,7 +9,10 @@ namespace Engine;
 /// </summary>
 public sealed class World
 {
-    private static World? s_current;
+    // The world of this thread (tests run worlds side by side on their own threads), else the last one made.
+    [ThreadStatic]
+    private static World? t_current;
+    private static World? s_last;
 
     private readonly List<Node> _roots = [];
     private readonly List<Component?> _components = [];
@@ -43,13 +46,20 @@ public sealed class World
         CameraDevices = options.Cameras ?? new NoCameras();
         Random = new Random(options.RandomSeed);
         RethrowExceptions = options.RethrowExceptions;
-        s_current = this;
+        MakeCurrent();
     }
 
     /// <summary>The world that was created or ticked last: for code that has no node to ask (static SDK entry points).</summary>
-    public static World Current => s_current ?? throw new InvalidOperationException("No world exists yet.");
+    public static World Current => CurrentOrNull ?? throw new InvalidOperationException("No world exists yet.");
 
-    public static World? CurrentOrNull => s_current;
+    public static World? CurrentOrNull => t_current ?? Volatile.Read(ref s_last);
+
+    /// <summary>Makes this the world that <see cref="Current"/> answers on this thread (and on threads without one).</summary>
+    public void MakeCurrent()
+    {
+        t_current = this;
+        Volatile.Write(ref s_last, this);
+    }
 
     public WorldOptions Options { get; }
 
@@ -183,7 +193,7 @@ public sealed class World
         }
 
         _inTick = true;
-        s_current = this;
+        MakeCurrent();
         Dispatcher.BindToCurrentThread();
         try
         {
