@@ -72,9 +72,20 @@ public sealed class Font
         return face is null ? 0f : face.Advance(codePoint) * (float)fontSize / face.UnitsPerEm;
     }
 
-    /// <summary>The sum of the advances of the text's characters in glyph pixels (no shaping, no kerning).</summary>
+    /// <summary>The shaper of the backend that draws text; null (headless) measures by summed advances.</summary>
+    public static ITextShaper? Shaper { get; set; }
+
+    /// <summary>
+    /// The advance width of the text in glyph pixels: as the backend's shaper draws it when one is set, else the
+    /// sum of the advances of its characters (no shaping, no kerning).
+    /// </summary>
     public float MeasureRun(string text, int fontSize, FontStyle style = FontStyle.Normal)
     {
+        if (Shaper is { } shaper && text.Length > 0)
+        {
+            return shaper.MeasureRun(this, text, fontSize, style);
+        }
+
         var sum = 0f;
         foreach (var rune in text.EnumerateRunes())
         {

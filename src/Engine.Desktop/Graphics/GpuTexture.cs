@@ -1,0 +1,24 @@
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Engine.Desktop;
+
+/// <summary>The GPU side of an engine texture: the uploaded texture, the scale it was rasterised at and the version it holds.</summary>
+public sealed class GpuTexture
+{
+    internal GpuTexture(Texture2D texture, float scale, int version)
+    {
+        Texture = texture;
+        Scale = scale;
+        Version = version;
+    }
+
+    public Texture2D Texture { get; internal set; }
+
+    /// <summary>Texels per logical pixel (SVG art is rasterised at the size it is drawn).</summary>
+    public float Scale { get; internal set; }
+
+    public int Version { get; internal set; }
+
+    /// <summary>Set when the texture could not be made; it is then not tried again.</summary>
+    public bool Failed { get; internal set; }
+}

@@ -1,0 +1,238 @@
+using System.Collections.Concurrent;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Keeps a GPU texture for each engine texture: SVG art rasterised at the scale it is drawn at (again when it
+/// is drawn much larger), PNG and JPEG decoded once, pixel textures uploaded when their version changes,
+/// encoded images decoded on first use, render targets made at their size. Rasterising and decoding of the
+/// textures a frame needs run in parallel; uploads happen on the GPU's thread.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    /// <summary>Raster scales go up in steps of √2, so drawing at most 1.41× smaller than rasterised.</summary>
+    private const float ScaleStep = 1.41421356f;
+    private const float MinScale = 1f / 8f;
+    private const float MaxScale = 8f;
+
+    private readonly GraphicsDevice _device;
+    private readonly Log _log;
+    private readonly Dictionary<Texture, float> _wanted = [];
+    private readonly List<(WeakReference<Texture> Owner, GpuTexture Gpu)> _owned = [];
+    private int _prepares;
+
+    public TextureCache(GraphicsDevice device, Log log)
+    {
+        _device = device;
+        _log = log;
+        White = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        White.SetData([XnaColor.White]);
+        Disc = MakeDisc(device, 64);
+    }
+
+    /// <summary>One white texel, for solid quads.</summary>
+    public Texture2D White { get; }
+
+    /// <summary>A soft round dot, for particles without a sprite.</summary>
+    public Texture2D Disc { get; }
+
+    /// <summary>How many images were rasterised or decoded so far.</summary>
+    public int RasterCount { get; private set; }
+
+    /// <summary>Notes that a texture is drawn this frame at <paramref name="scale"/> texels per logical pixel.</summary>
+    public void Want(Texture texture, float scale)
+    {
+        if (texture.Source == TextureSource.RenderTarget)
+        {
+            return;
+        }
+
+        _wanted[texture] = _wanted.TryGetValue(texture, out var s) ? MathF.Max(s, scale) : scale;
+    }
+
+    /// <summary>Makes every wanted texture current: rasterises what is missing or too small, in parallel.</summary>
+    public void Prepare()
+    {
+        if (++_prepares % 600 == 0)
+        {
+            ReleaseUnreferenced();
+        }
+
+        var jobs = new List<(Texture Texture, float Scale)>();
+        foreach (var (texture, scale) in _wanted)
+        {
+            var handle = texture.BackendHandle as GpuTexture;
+            if (handle is { Failed: true })
+            {
+                continue;
+            }
+
+            switch (texture.Source)
+            {
+                case TextureSource.File when IsSvg(texture):
+                    var step = Quantize(scale);
+                    if (handle is null || step > handle.Scale * 1.01f)
+                    {
+                        jobs.Add((texture, step));
+                    }
+
+                    break;
+                case TextureSource.File or TextureSource.Encoded when handle is null:
+                    jobs.Add((texture, 1f));
+                    break;
+                case TextureSource.Pixels when handle is null || handle.Version != texture.Version:
+                    Upload(texture, ImageLoader.FromEnginePixels(texture.Pixels!, texture.Width, texture.Height), texture.Width, texture.Height, 1f);
+                    break;
+            }
+        }
+
+        _wanted.Clear();
+        if (jobs.Count == 0)
+        {
+            return;
+        }
+
+        var results = new ConcurrentDictionary<Texture, DecodedImage?>();
+        Parallel.ForEach(jobs, job => results[job.Texture] = Load(job.Texture, job.Scale));
+        foreach (var (texture, scale) in jobs)
+        {
+            var image = results[texture];
+            if (image is null)
+            {
+                texture.BackendHandle = new GpuTexture(White, 1f, texture.Version) { Failed = true };
+                continue;
+            }
+
+            RasterCount++;
+            Upload(texture, image.Pixels, image.Width, image.Height, scale);
+        }
+    }
+
+    /// <summary>The GPU texture to draw an engine texture with, or null when it cannot be drawn.</summary>
+    public Texture2D? Get(Texture texture)
+    {
+        if (texture is RenderTexture rt)
+        {
+            return RenderTargetFor(rt);
+        }
+
+        return texture.BackendHandle is GpuTexture { Failed: false } h ? h.Texture : null;
+    }
+
+    public RenderTarget2D RenderTargetFor(RenderTexture texture)
+    {
+        if (texture.BackendHandle is GpuTexture { Texture: RenderTarget2D target } && target.Width == texture.Width && target.Height == texture.Height)
+        {
+            return target;
+        }
+
+        var made = new RenderTarget2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        var handle = new GpuTexture(made, 1f, texture.Version);
+        _owned.Add((new WeakReference<Texture>(texture), handle));
+        texture.BackendHandle = handle;
+        return made;
+    }
+
+    /// <summary>Frees the GPU side of textures the game no longer holds (downloaded pictures, old camera frames).</summary>
+    private void ReleaseUnreferenced()
+    {
+        _owned.RemoveAll(o =>
+        {
+            if (o.Owner.TryGetTarget(out _))
+            {
+                return false;
+            }
+
+            o.Gpu.Texture.Dispose();
+            return true;
+        });
+    }
+
+    private DecodedImage? Load(Texture texture, float scale)
+    {
+        try
+        {
+            return texture.Source == TextureSource.Encoded
+                ? ImageLoader.Decode(texture.EncodedData!, texture.Name)
+                : IsSvg(texture)
+                    ? ImageLoader.RasterizeSvg(texture.FilePath!, texture.Width, texture.Height, scale)
+                    : ImageLoader.DecodeFile(texture.FilePath!);
+        }
+        catch (Exception ex)
+        {
+            lock (_log)
+            {
+                _log.Error($"Graphics: Load: texture not made name = {texture.Name} error = {ex.Message}");
+            }
+
+            return null;
+        }
+    }
+
+    private void Upload(Texture texture, byte[] pixels, int width, int height, float scale)
+    {
+        var handle = texture.BackendHandle as GpuTexture;
+        if (handle is null || handle.Texture.Width != width || handle.Texture.Height != height || handle.Texture is RenderTarget2D)
+        {
+            if (handle is not null && handle.Texture != White)
+            {
+                handle.Texture.Dispose();
+                _owned.RemoveAll(o => o.Gpu == handle);
+            }
+
+            handle = new GpuTexture(new Texture2D(_device, width, height, false, SurfaceFormat.Color), scale, texture.Version);
+            _owned.Add((new WeakReference<Texture>(texture), handle));
+            texture.BackendHandle = handle;
+        }
+
+        handle.Texture.SetData(pixels);
+        handle.Scale = scale;
+        handle.Version = texture.Version;
+    }
+
+    private static bool IsSvg(Texture texture) =>
+        texture.FilePath is string p && p.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
+
+    internal static float Quantize(float scale)
+    {
+        scale = Math.Clamp(float.IsFinite(scale) ? scale : 1f, MinScale, MaxScale);
+        var steps = MathF.Ceiling(MathF.Log(scale) / MathF.Log(ScaleStep) - 1e-3f);
+        return Math.Clamp(MathF.Pow(ScaleStep, steps), MinScale, MaxScale * ScaleStep);
+    }
+
+    private static Texture2D MakeDisc(GraphicsDevice device, int size)
+    {
+        var data = new XnaColor[size * size];
+        var r = size / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+                // Solid in the middle, a soft edge over the outer third.
+                var a = Math.Clamp((1f - d) * 3f, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                var b = (byte)MathF.Round(a * 255f);
+                data[y * size + x] = new XnaColor(b, b, b, b);
+            }
+        }
+
+        var t = new Texture2D(device, size, size, false, SurfaceFormat.Color);
+        t.SetData(data);
+        return t;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, gpu) in _owned)
+        {
+            gpu.Texture.Dispose();
+        }
+
+        _owned.Clear();
+        White.Dispose();
+        Disc.Dispose();
+    }
+}

@@ -1,0 +1,35 @@
+using Engine;
+using Pelk.SDK.Ads;
+
+namespace Pelk.Placeholder;
+
+/// <summary>
+/// The ads facade's promises without ad units: the banner request is counted, and an interstitial request
+/// answers only the closed callback, within the call (<see cref="EAdUnitStatus._NOT_USED"/> when interstitials
+/// are switched off, <see cref="EAdUnitStatus._NULL"/> when they are on, since no unit exists to show).
+/// </summary>
+public sealed class PlaceholderAds : Component, IPelkAds
+{
+    public bool m_bannerIsUse = true;
+
+    public bool m_interstitialIsUse;
+
+    public int BannerRequests { get; private set; }
+
+    public int InterstitialRequests { get; private set; }
+
+    /// <summary>Frame of the last banner request, or -1.</summary>
+    public int LastBannerFrame { get; private set; } = -1;
+
+    public void BannerShow()
+    {
+        BannerRequests++;
+        LastBannerFrame = World.Time.FrameCount;
+    }
+
+    public void InterstitialShow(DL_OnBeforeShowing? _onInterstitialBeforeShowing, DL_OnInterstitialClosed? _onInterstitialClosed)
+    {
+        InterstitialRequests++;
+        _onInterstitialClosed?.Invoke(m_interstitialIsUse ? EAdUnitStatus._NULL : EAdUnitStatus._NOT_USED);
+    }
+}

@@ -1,0 +1,62 @@
+using Engine;
+using Pelk.SDK.UI;
+
+namespace Pelk.Placeholder;
+
+/// <summary>
+/// Stands in for the SDK behind its entry points until the SDK's own start-up, ads and screens exist: one
+/// object that survives scene loads carries the placeholder centre, ads facade and fader. Everything here
+/// answers at once on the caller's thread, except the fader, which really fades over its frames.
+/// </summary>
+public static class PlaceholderSdk
+{
+    public const string ObjectName = "PelkCenter";
+
+    /// <summary>The placeholder centre, once <see cref="PelkCenter.Create"/> has run.</summary>
+    public static PlaceholderCenter? Center { get; private set; }
+
+    public static PlaceholderAds? Ads { get; private set; }
+
+    public static PlaceholderFader? Fader { get; private set; }
+
+    /// <summary>How many times the analytics start was asked for.</summary>
+    public static int AnalyticsStarts { get; private set; }
+
+    internal static void Start(World world)
+    {
+        var node = world.CreateNode(ObjectName);
+        node.SurvivesSceneLoad = true;
+        Center = node.AddComponent<PlaceholderCenter>();
+        Ads = node.AddComponent<PlaceholderAds>();
+        Fader = node.AddComponent<PlaceholderFader>();
+        SDK.UI.Fader.Register(Fader);
+        PelkAds.Register(Ads);
+        PelkCenter.Register(Center);
+        world.Log.Info("PelkCenter: Create: placeholder SDK started");
+    }
+
+    internal static void StartAnalytics()
+    {
+        // No analytics client exists yet: the start is counted and the client is never ready.
+        AnalyticsStarts++;
+        World.CurrentOrNull?.Log.Info("PelkAnalytics: Init: no analytics client");
+    }
+
+    /// <summary>Forgets the placeholder SDK (the process-wide singletons), as if the process had just started.</summary>
+    public static void Reset()
+    {
+        if (Center is not null && !Center.IsDestroyed && !Center.Node.IsDestroyed)
+        {
+            Center.Node.Destroy();
+        }
+
+        Center = null;
+        Ads = null;
+        Fader = null;
+        AnalyticsStarts = 0;
+        PelkAnalytics.m_isAnalytics = false;
+        PelkCenter.Register(null);
+        PelkAds.Register(null);
+        SDK.UI.Fader.Register(null);
+    }
+}

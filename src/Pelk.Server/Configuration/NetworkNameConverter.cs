@@ -1,0 +1,3 @@
+namespace Pelk.Server.Configuration;
+
+internal sealed class NetworkNameConverter() : NamedNumberConverter(WireNames.Networks, "ad network");

@@ -1,0 +1,3 @@
+namespace Pelk.Server.Configuration;
+
+internal sealed class PriceNameConverter() : NamedNumberConverter(WireNames.Prices, "price level");

@@ -1,0 +1,168 @@
+using System.Net;
+using System.Security.Cryptography.X509Certificates;
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Pelk.Server.Configuration;
+using Pelk.Server.Endpoints;
+using Pelk.Server.Protocol;
+using Pelk.Server.Storage;
+
+namespace Pelk.Server.Hosting;
+
+/// <summary>One running server: Kestrel, the endpoints, the apps file and the database.</summary>
+public sealed class ServerHost : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    private bool _stopped;
+
+    private ServerHost(WebApplication app, ServerState state, IReadOnlyList<Uri> addresses)
+    {
+        _app = app;
+        State = state;
+        Addresses = addresses;
+    }
+
+    /// <summary>The addresses the server listens on, with the real port when port 0 was asked.</summary>
+    public IReadOnlyList<Uri> Addresses { get; }
+
+    public Uri BaseAddress => Addresses[0];
+
+    internal ServerState State { get; }
+
+    internal Database Database => State.Store.Database;
+
+    public static async Task<ServerHost> StartAsync(ServerOptions options, CancellationToken ct = default)
+    {
+        var catalog = AppCatalog.Load(options.ResolveAppsFile());
+        Database database = string.IsNullOrEmpty(options.PostgresConnectionString)
+            ? new SqliteDatabase(options.DatabasePath ?? Path.Combine(options.DataFolder, ServerOptions.DatabaseFileName))
+            : new PostgresDatabase(options.PostgresConnectionString);
+        try
+        {
+            await database.MigrateAsync(Schema.Migrations, ct);
+            var app = Build(options, catalog, database);
+            await app.StartAsync(ct);
+            var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses
+                .Select(a => new Uri(a.Replace("://[::]", "://localhost", StringComparison.Ordinal))).ToList();
+            var state = app.Services.GetRequiredService<ServerState>();
+            app.Logger.LogInformation("Pelk server listening on {Addresses}, {Kind} storage, {Apps} apps",
+                string.Join(", ", addresses), database.Kind, catalog.Apps.Count);
+            return new ServerHost(app, state, addresses);
+        }
+        catch
+        {
+            await database.DisposeAsync();
+            throw;
+        }
+    }
+
+    private static WebApplication Build(ServerOptions options, AppCatalog catalog, Database database)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ContentRootPath = AppContext.BaseDirectory,
+            EnvironmentName = "Production",
+        });
+
+        builder.Logging.ClearProviders();
+        builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
+        if (options.LogToConsole)
+        {
+            builder.Logging.AddSimpleConsole(c => c.SingleLine = true);
+        }
+
+        foreach (var provider in options.LoggerProviders)
+        {
+            builder.Logging.AddProvider(provider);
+        }
+
+        // The framework's own request lines carry the query, and the query carries the app token: they stay off.
+        // Requests are logged by this server with their path only.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Routing", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Http.Result", LogLevel.Warning);
+
+        var urls = options.Urls.Count > 0
+            ? options.Urls
+            : [options.CertificatePath is null ? "http://127.0.0.1:5080" : "https://127.0.0.1:5443"];
+        builder.WebHost.UseUrls([.. urls]);
+        if (options.CertificatePath is not null)
+        {
+            // The slim builder leaves HTTPS out unless asked.
+            builder.WebHost.UseKestrelHttpsConfiguration();
+        }
+
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = Math.Max(options.MaxEventsBodyBytes, Math.Max(options.MaxBodyBytes, options.MaxCrashReportBytes));
+            kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            kestrel.Limits.MaxRequestLineSize = 8 * 1024;
+            kestrel.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(15);
+            if (options.CertificatePath is not null)
+            {
+                var certificate = X509CertificateLoader.LoadPkcs12FromFile(options.CertificatePath, options.CertificatePassword);
+                kestrel.ConfigureHttpsDefaults(https => https.ServerCertificate = certificate);
+            }
+        });
+
+        var clock = options.Clock;
+        var store = new EventStore(database, clock);
+        builder.Services.AddSingleton(new ServerState(options, catalog, store, new ReplyBuilder(store, clock), clock));
+
+        if (options.RateLimitPerSecond > 0)
+        {
+            builder.Services.AddRateLimiter(limiter =>
+            {
+                limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+                limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, IPAddress>(context =>
+                    RateLimitPartition.GetTokenBucketLimiter(context.Connection.RemoteIpAddress ?? IPAddress.None, _ => new TokenBucketRateLimiterOptions
+                    {
+                        TokenLimit = Math.Max(options.RateLimitBurst, 1),
+                        TokensPerPeriod = options.RateLimitPerSecond,
+                        ReplenishmentPeriod = TimeSpan.FromSeconds(1),
+                        QueueLimit = 0,
+                        AutoReplenishment = true,
+                    }));
+                limiter.OnRejected = async (context, ct) =>
+                    await context.HttpContext.Response.WriteAsync("too many requests from this address; try again later", ct);
+            });
+        }
+
+        var app = builder.Build();
+        app.UseMiddleware<RequestLogging>();
+        if (options.RateLimitPerSecond > 0)
+        {
+            app.UseRateLimiter();
+        }
+
+        ApiEndpoints.Map(app);
+        MediaEndpoints.Map(app);
+        return app;
+    }
+
+    /// <summary>Stops taking requests, lets running ones finish, and closes the database.</summary>
+    public async Task StopAsync()
+    {
+        if (_stopped)
+        {
+            return;
+        }
+
+        _stopped = true;
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        await State.Store.Database.DisposeAsync();
+    }
+
+    public Task WaitForShutdownAsync(CancellationToken ct = default) => _app.WaitForShutdownAsync(ct);
+
+    public async ValueTask DisposeAsync() => await StopAsync();
+}

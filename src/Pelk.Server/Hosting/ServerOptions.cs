@@ -1,0 +1,69 @@
+using Microsoft.Extensions.Logging;
+
+namespace Pelk.Server.Hosting;
+
+/// <summary>How one server instance runs. Every value has a default that suits a single developer machine.</summary>
+public sealed class ServerOptions
+{
+    public const string AppsFileName = "pelk-apps.json";
+    public const string DatabaseFileName = "pelk-server.db";
+
+    /// <summary>Folder of the SQLite file and of an operator's own apps file.</summary>
+    public string DataFolder { get; set; } = "pelk-server-data";
+
+    /// <summary>SQLite file; default <see cref="DatabaseFileName"/> in the data folder. Ignored when PostgreSQL is set.</summary>
+    public string? DatabasePath { get; set; }
+
+    /// <summary>An Npgsql connection string; when set, PostgreSQL is used instead of SQLite.</summary>
+    public string? PostgresConnectionString { get; set; }
+
+    /// <summary>The apps file; default <see cref="AppsFileName"/> in the data folder when present, else the sample beside the server.</summary>
+    public string? AppsFile { get; set; }
+
+    /// <summary>Addresses to listen on, such as "http://127.0.0.1:5080"; port 0 picks a free port.</summary>
+    public List<string> Urls { get; set; } = [];
+
+    /// <summary>A PFX certificate; when set, "https" addresses use it (and are the default).</summary>
+    public string? CertificatePath { get; set; }
+
+    public string? CertificatePassword { get; set; }
+
+    /// <summary>Requests per second one client address may make (with <see cref="RateLimitBurst"/> in one go); 0 turns the limit off.</summary>
+    public int RateLimitPerSecond { get; set; } = 50;
+
+    public int RateLimitBurst { get; set; } = 200;
+
+    public long MaxBodyBytes { get; set; } = 64 * 1024;
+
+    public long MaxCrashReportBytes { get; set; } = 128 * 1024;
+
+    public long MaxEventsBodyBytes { get; set; } = 1024 * 1024;
+
+    /// <summary>Custom events taken from one batch; the game sends the rest with its next batch.</summary>
+    public int MaxEventsPerBatch { get; set; } = 500;
+
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    public LogLevel MinimumLogLevel { get; set; } = LogLevel.Information;
+
+    /// <summary>Log to the console (the standalone server) or not (embedded in the game, where the game logs).</summary>
+    public bool LogToConsole { get; set; } = true;
+
+    /// <summary>More log sinks, such as the game's own log.</summary>
+    public List<ILoggerProvider> LoggerProviders { get; set; } = [];
+
+    internal string ResolveAppsFile()
+    {
+        if (!string.IsNullOrEmpty(AppsFile))
+        {
+            return AppsFile;
+        }
+
+        var own = Path.Combine(DataFolder, AppsFileName);
+        return File.Exists(own) ? own : SampleAppsFile;
+    }
+
+    /// <summary>The sample apps file that ships beside the server.</summary>
+    public static string SampleAppsFile =>
+        Path.Combine(Path.GetDirectoryName(typeof(ServerOptions).Assembly.Location) ?? AppContext.BaseDirectory, "Sample", AppsFileName);
+}

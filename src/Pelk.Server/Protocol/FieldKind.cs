@@ -1,0 +1,8 @@
+namespace Pelk.Server.Protocol;
+
+internal enum FieldKind
+{
+    Text,
+    Int,
+    Long,
+}

@@ -1,0 +1,127 @@
+using System.Data.Common;
+
+namespace Pelk.Server.Storage;
+
+/// <summary>
+/// The one door to the database. Table and column names come only from this program's own constants; every
+/// value travels as a parameter.
+/// </summary>
+internal abstract class Database : IAsyncDisposable
+{
+    public abstract string Kind { get; }
+
+    /// <summary>The column type of an auto-numbered primary key.</summary>
+    public abstract string IdentityColumn { get; }
+
+    protected abstract Task<T> WithConnectionAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct);
+
+    /// <summary>Runs the schema steps not yet applied, each in its own transaction, under a lock against a second server starting.</summary>
+    public abstract Task MigrateAsync(IReadOnlyList<Migration> migrations, CancellationToken ct);
+
+    public abstract ValueTask DisposeAsync();
+
+    public Task<int> ExecuteAsync(string sql, IReadOnlyList<object?> args, CancellationToken ct = default) =>
+        WithConnectionAsync(async connection =>
+        {
+            await using var command = Create(connection, null, sql, args);
+            return await command.ExecuteNonQueryAsync(ct);
+        }, ct);
+
+    public Task<long> ScalarLongAsync(string sql, IReadOnlyList<object?> args, CancellationToken ct = default) =>
+        WithConnectionAsync(async connection =>
+        {
+            await using var command = Create(connection, null, sql, args);
+            var value = await command.ExecuteScalarAsync(ct);
+            return value is null or DBNull ? 0 : Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture);
+        }, ct);
+
+    public Task<List<Dictionary<string, object?>>> QueryAsync(string sql, IReadOnlyList<object?> args, CancellationToken ct = default) =>
+        WithConnectionAsync(async connection =>
+        {
+            await using var command = Create(connection, null, sql, args);
+            await using var reader = await command.ExecuteReaderAsync(ct);
+            var rows = new List<Dictionary<string, object?>>();
+            while (await reader.ReadAsync(ct))
+            {
+                var row = new Dictionary<string, object?>(StringComparer.Ordinal);
+                for (var i = 0; i < reader.FieldCount; i++)
+                {
+                    row[reader.GetName(i)] = reader.IsDBNull(i) ? null : reader.GetValue(i);
+                }
+
+                rows.Add(row);
+            }
+
+            return rows;
+        }, ct);
+
+    /// <summary>Inserts rows that share one column list in a single transaction: all or none.</summary>
+    public virtual Task<int> InsertAsync(string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows, CancellationToken ct = default)
+    {
+        var sql = InsertSql(table, columns);
+        return WithConnectionAsync(async connection =>
+        {
+            await using var transaction = await connection.BeginTransactionAsync(ct);
+            await InsertRowsAsync(connection, transaction, sql, rows, ct);
+            await transaction.CommitAsync(ct);
+            return rows.Count;
+        }, ct);
+    }
+
+    protected static string InsertSql(string table, IReadOnlyList<string> columns) =>
+        $"INSERT INTO {table} ({string.Join(", ", columns)}) VALUES ({string.Join(", ", columns.Select((_, i) => "@p" + i))})";
+
+    protected static async Task InsertRowsAsync(DbConnection connection, DbTransaction transaction, string sql, IReadOnlyList<object?[]> rows, CancellationToken ct)
+    {
+        foreach (var row in rows)
+        {
+            await using var command = Create(connection, transaction, sql, row);
+            await command.ExecuteNonQueryAsync(ct);
+        }
+    }
+
+    protected static DbCommand Create(DbConnection connection, DbTransaction? transaction, string sql, IReadOnlyList<object?> args)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = "@p" + i;
+            parameter.Value = args[i] ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
+
+        return command;
+    }
+
+    /// <summary>Applies the migrations above the stored version; the caller holds the migration lock and the transaction.</summary>
+    protected async Task ApplyPendingAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<Migration> migrations, CancellationToken ct)
+    {
+        await using (var create = Create(connection, transaction,
+            "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL, applied_at BIGINT NOT NULL)", []))
+        {
+            await create.ExecuteNonQueryAsync(ct);
+        }
+
+        long current;
+        await using (var read = Create(connection, transaction, "SELECT COALESCE(MAX(version), 0) FROM schema_version", []))
+        {
+            current = Convert.ToInt64(await read.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        foreach (var migration in migrations.Where(m => m.Version > current).OrderBy(m => m.Version))
+        {
+            foreach (var statement in migration.Statements(this))
+            {
+                await using var step = Create(connection, transaction, statement, []);
+                await step.ExecuteNonQueryAsync(ct);
+            }
+
+            await using var mark = Create(connection, transaction, "INSERT INTO schema_version (version, applied_at) VALUES (@p0, @p1)",
+                [migration.Version, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()]);
+            await mark.ExecuteNonQueryAsync(ct);
+        }
+    }
+}

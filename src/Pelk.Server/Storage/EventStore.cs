@@ -1,0 +1,37 @@
+using Pelk.Server.Protocol;
+
+namespace Pelk.Server.Storage;
+
+/// <summary>Writes what the games send and answers the one question the replies need: rewards of a client today.</summary>
+internal sealed class EventStore(Database database, TimeProvider clock)
+{
+    public Database Database { get; } = database;
+
+    /// <summary>The fields every row carries: when it came, for which app, from which device and build.</summary>
+    public Row DeviceRow(string? accountId, FormFields form) => new Row()
+        .Add("received_at", clock.GetUtcNow().ToUnixTimeMilliseconds())
+        .Add("account_id", accountId)
+        .Add("bundle", form.Text("Bundle"))
+        .Add("gaid", form.Text("GAID"))
+        .Add("gaid_type", form.Int("GaidType"))
+        .Add("os_int", form.Int("OSint"))
+        .Add("bundle_ver", form.Text("BundleVer"))
+        .Add("sdk_ver", form.Text("SDKVerC"));
+
+    public Task InsertAsync(string table, Row row, CancellationToken ct) =>
+        Database.InsertAsync(table, row.Columns, [row.Values], ct);
+
+    public Task InsertManyAsync(string table, IReadOnlyList<Row> rows, CancellationToken ct) =>
+        rows.Count == 0 ? Task.CompletedTask : Database.InsertAsync(table, rows[0].Columns, rows.Select(r => r.Values).ToList(), ct);
+
+    public async Task<int> CountRewardsAsync(string accountId, string? gaid, DateTimeOffset from, DateTimeOffset to, CancellationToken ct)
+    {
+        const string Where = "FROM ad_events WHERE kind = 'reward' AND account_id = @p0 AND received_at >= @p1 AND received_at < @p2";
+        var count = gaid is null
+            ? await Database.ScalarLongAsync($"SELECT COUNT(*) {Where} AND gaid IS NULL",
+                [accountId, from.ToUnixTimeMilliseconds(), to.ToUnixTimeMilliseconds()], ct)
+            : await Database.ScalarLongAsync($"SELECT COUNT(*) {Where} AND gaid = @p3",
+                [accountId, from.ToUnixTimeMilliseconds(), to.ToUnixTimeMilliseconds(), gaid], ct);
+        return (int)Math.Min(count, int.MaxValue);
+    }
+}

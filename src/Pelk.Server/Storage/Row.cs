@@ -1,0 +1,19 @@
+namespace Pelk.Server.Storage;
+
+/// <summary>Column names (this program's constants) and the values sent for them.</summary>
+internal sealed class Row
+{
+    private readonly List<string> _columns = [];
+    private readonly List<object?> _values = [];
+
+    public IReadOnlyList<string> Columns => _columns;
+
+    public object?[] Values => [.. _values];
+
+    public Row Add(string column, object? value)
+    {
+        _columns.Add(column);
+        _values.Add(value);
+        return this;
+    }
+}

@@ -1,0 +1,41 @@
+namespace Pelk.Server.Storage;
+
+/// <summary>
+/// The tables, as numbered steps. Steps are only ever appended: a database made by an older server is brought
+/// up to date on start, and nothing already stored is rewritten.
+/// </summary>
+internal static class Schema
+{
+    // Who sent it and with which app build: on every row that a game sends.
+    private const string DeviceColumns =
+        "received_at BIGINT NOT NULL, account_id TEXT, bundle TEXT, gaid TEXT, gaid_type INTEGER, os_int INTEGER, bundle_ver TEXT, sdk_ver TEXT";
+
+    public static readonly IReadOnlyList<Migration> Migrations =
+    [
+        new(1, db =>
+        [
+            $"CREATE TABLE installs (id {db.IdentityColumn}, {DeviceColumns}, utm_raw TEXT)",
+            $"CREATE TABLE sessions (id {db.IdentityColumn}, {DeviceColumns}, osv TEXT, timer_sec INTEGER)",
+            $"CREATE TABLE ad_requests (id {db.IdentityColumn}, {DeviceColumns}, command TEXT NOT NULL, test INTEGER, " +
+                "screen_h INTEGER, screen_w INTEGER, orientation INTEGER, lang TEXT, osv TEXT, make TEXT, model TEXT, " +
+                "ad_type_id INTEGER, ad_type_list TEXT, reset_queue INTEGER, yob INTEGER, gender TEXT)",
+            $"CREATE TABLE ad_events (id {db.IdentityColumn}, {DeviceColumns}, kind TEXT NOT NULL, ad_network_id INTEGER, " +
+                "ad_price_level INTEGER, pelk_ad_id TEXT, ad_type_id INTEGER, client_time BIGINT, error_type INTEGER, " +
+                "rule_id INTEGER, error TEXT, reward_ignore INTEGER)",
+            $"CREATE TABLE rate_results (id {db.IdentityColumn}, {DeviceColumns}, response INTEGER, question_id INTEGER, " +
+                "ad_network_id INTEGER, ad_type_id INTEGER, client_time BIGINT)",
+            $"CREATE TABLE crash_reports (id {db.IdentityColumn}, {DeviceColumns}, osv TEXT, make TEXT, model TEXT, " +
+                "details TEXT, report TEXT, client_time BIGINT)",
+            $"CREATE TABLE custom_events (id {db.IdentityColumn}, {DeviceColumns}, uid TEXT, instance TEXT, " +
+                "name TEXT, sub_name TEXT, extra TEXT, value TEXT, event_time BIGINT, raw TEXT NOT NULL)",
+        ]),
+        // The reward limit counts one client's rewards of one day on every reward event and init.
+        new(2, _ =>
+        [
+            "CREATE INDEX ix_ad_events_client_day ON ad_events (account_id, gaid, kind, received_at)",
+            "CREATE INDEX ix_crash_reports_received ON crash_reports (received_at)",
+        ]),
+    ];
+
+    public static int LatestVersion => Migrations.Max(m => m.Version);
+}

@@ -1,0 +1,161 @@
+using System.Data.Common;
+using System.Threading.Channels;
+using Microsoft.Data.Sqlite;
+
+namespace Pelk.Server.Storage;
+
+/// <summary>
+/// A SQLite file. SQLite takes one writer at a time, so the server keeps one connection and takes turns on it:
+/// no "database is locked" failures under load, and no lost rows. Inserts that arrive together are written in
+/// one transaction (a group commit); each caller is answered only after its rows are committed.
+/// </summary>
+internal sealed class SqliteDatabase : Database
+{
+    private const int MaxGroup = 256;
+
+    private readonly SemaphoreSlim _turn = new(1, 1);
+    private readonly SqliteConnection _connection;
+    private readonly Channel<PendingInsert> _inserts = Channel.CreateUnbounded<PendingInsert>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task _writer;
+
+    public SqliteDatabase(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.GetFullPath(path),
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = 30,
+        };
+        _connection = new SqliteConnection(builder.ConnectionString);
+        _connection.Open();
+        using var pragmas = _connection.CreateCommand();
+        // WAL lets readers (an operator's sqlite3 shell) look while the server writes; NORMAL sync is durable
+        // across process crashes in WAL mode.
+        pragmas.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000;";
+        pragmas.ExecuteNonQuery();
+        FilePath = builder.DataSource;
+        _writer = Task.Run(WriteGroupsAsync);
+    }
+
+    private sealed record PendingInsert(string Sql, IReadOnlyList<object?[]> Rows, TaskCompletionSource<int> Done);
+
+    public override Task<int> InsertAsync(string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows, CancellationToken ct = default)
+    {
+        var pending = new PendingInsert(InsertSql(table, columns), rows, new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously));
+        return _inserts.Writer.TryWrite(pending) ? pending.Done.Task : Task.FromException<int>(new ObjectDisposedException(nameof(SqliteDatabase)));
+    }
+
+    private async Task WriteGroupsAsync()
+    {
+        var group = new List<PendingInsert>(MaxGroup);
+        while (await _inserts.Reader.WaitToReadAsync())
+        {
+            group.Clear();
+            while (group.Count < MaxGroup && _inserts.Reader.TryRead(out var pending))
+            {
+                group.Add(pending);
+            }
+
+            await _turn.WaitAsync();
+            try
+            {
+                if (!await TryCommitAsync(group))
+                {
+                    // One bad insert must not take the others down: write them one by one and fail only its caller.
+                    foreach (var pending in group)
+                    {
+                        await TryCommitAsync([pending]);
+                    }
+                }
+            }
+            finally
+            {
+                _turn.Release();
+            }
+        }
+    }
+
+    private async Task<bool> TryCommitAsync(IReadOnlyList<PendingInsert> group)
+    {
+        try
+        {
+            await using (var transaction = await _connection.BeginTransactionAsync())
+            {
+                foreach (var pending in group)
+                {
+                    await InsertRowsAsync(_connection, transaction, pending.Sql, pending.Rows, CancellationToken.None);
+                }
+
+                await transaction.CommitAsync();
+            }
+
+            foreach (var pending in group)
+            {
+                pending.Done.TrySetResult(pending.Rows.Count);
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            if (group.Count == 1)
+            {
+                group[0].Done.TrySetException(e);
+            }
+
+            return false;
+        }
+    }
+
+    public string FilePath { get; }
+
+    public override string Kind => "sqlite";
+
+    public override string IdentityColumn => "INTEGER PRIMARY KEY AUTOINCREMENT";
+
+    protected override async Task<T> WithConnectionAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
+    {
+        await _turn.WaitAsync(ct);
+        try
+        {
+            return await work(_connection);
+        }
+        finally
+        {
+            _turn.Release();
+        }
+    }
+
+    public override Task MigrateAsync(IReadOnlyList<Migration> migrations, CancellationToken ct) =>
+        WithConnectionAsync(async connection =>
+        {
+            // BEGIN IMMEDIATE: a second server on the same file waits here instead of migrating twice.
+            await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync(ct);
+            await ApplyPendingAsync(connection, transaction, migrations, ct);
+            await transaction.CommitAsync(ct);
+            return 0;
+        }, ct);
+
+    public override async ValueTask DisposeAsync()
+    {
+        // Rows already accepted are written before the file closes.
+        _inserts.Writer.TryComplete();
+        await _writer;
+        await _turn.WaitAsync();
+        try
+        {
+            await _connection.DisposeAsync();
+        }
+        finally
+        {
+            _turn.Release();
+        }
+    }
+}

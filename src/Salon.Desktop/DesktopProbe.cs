@@ -1,0 +1,133 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine;
+using Engine.Desktop;
+using Salon.Desktop.Gallery;
+
+namespace Salon.Desktop;
+
+/// <summary>
+/// The development option --probe: after every frame it writes what the engine saw as JSON (screen size and
+/// orientation, pointer callbacks that reached components, screen positions of named sprites, label widths
+/// and missing glyphs, log lines at warning and error level), so tests of the real window can see inside.
+/// Positions are screen pixels with the origin at the bottom-left, as the engine uses them.
+/// </summary>
+public sealed class DesktopProbe
+{
+    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
+    private readonly string _path;
+    private bool _snapshotSaved;
+
+    public DesktopProbe(string path) => _path = path;
+
+    public void Write(DesktopGame game)
+    {
+        var world = game.World;
+        var camera = world.MainCamera;
+        var report = new Dictionary<string, object?>
+        {
+            ["frame"] = world.Time.FrameCount,
+            ["framesDrawn"] = game.FramesRun,
+            ["screen"] = new { width = world.Screen.Width, height = world.Screen.Height, orientation = world.Screen.Orientation.ToString() },
+            ["backBuffer"] = new { width = game.BackBufferWidth, height = game.BackBufferHeight },
+            ["audio"] = game.Audio is not null ? "on" : "silent",
+            ["voicesStarted"] = game.Audio?.VoicesStarted ?? 0,
+            ["pointerEventsRead"] = game.PointerEventCount,
+            ["pointer"] = new { x = world.Pointer.Position.X, y = world.Pointer.Position.Y, held = world.Pointer.IsHeld },
+            ["log"] = world.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => $"{e.Level}: {e.Message}").ToArray(),
+            ["errors"] = world.Log.Entries.Count(e => e.Level == LogLevel.Error),
+            ["pointerRecords"] = world.FindComponents<PointerRecorder>(includeHidden: true).SelectMany(r => r.Records).ToArray(),
+            ["sprites"] = Sprites(world, camera),
+            ["labels"] = Labels(game, camera),
+        };
+        SaveSnapshot(world);
+        var temp = _path + ".tmp";
+        File.WriteAllText(temp, JsonSerializer.Serialize(report, s_json));
+        File.Move(temp, _path, overwrite: true);
+    }
+
+    private static Dictionary<string, object> Sprites(World world, Camera? camera)
+    {
+        var result = new Dictionary<string, object>();
+        if (camera is null)
+        {
+            return result;
+        }
+
+        var w2p = camera.WorldToPixelsMatrix;
+        Span<SpriteQuad> quads = stackalloc SpriteQuad[SpriteGeometry.MaxQuads];
+        foreach (var item in world.DrawList.ScreenItems)
+        {
+            if (item.Source is not SpriteRenderer r || item.Sprite is not Sprite s || result.ContainsKey(r.Node.Name))
+            {
+                continue;
+            }
+
+            var local = item;
+            local.Transform = item.Transform * w2p;
+            var whole = local;
+            whole.Mode = SpriteDrawMode.Simple;
+            SpriteGeometry.WriteQuads(whole, quads);
+            var q = quads[0];
+            result[r.Node.Name] = new
+            {
+                corners = new[] { Point(q.BottomLeft), Point(q.BottomRight), Point(q.TopRight), Point(q.TopLeft) },
+                center = Point(Vector2.Transform(Vector2.Zero, local.Transform)),
+                // Pixels one texture pixel covers: a sliced border keeps this size.
+                pixelsPerTexel = DrawListRenderer.AxisScale(local.Transform) / s.PixelsPerUnit,
+                border = new[] { s.Border.X, s.Border.Y, s.Border.Z, s.Border.W },
+                sliced = item.Mode == SpriteDrawMode.Sliced,
+            };
+        }
+
+        return result;
+    }
+
+    private static List<object> Labels(DesktopGame game, Camera? camera)
+    {
+        var list = new List<object>();
+        if (camera is null)
+        {
+            return list;
+        }
+
+        var pixelsPerUnit = camera.PixelViewport.Height / camera.VisibleHeight;
+        foreach (var label in game.World.FindComponents<TextLabel>())
+        {
+            if (label.Font is not Font font || label.WorldBounds is not BoundsRect b || (camera.CullingMask & (1 << label.Node.Layer)) == 0)
+            {
+                continue;
+            }
+
+            var min = camera.WorldToScreenPoint(new Vector3(b.MinX, b.MinY, 0));
+            var max = camera.WorldToScreenPoint(new Vector3(b.MaxX, b.MaxY, 0));
+            var missingGlyphs = label.Text.Split('\n').Sum(line => game.Shaper.Shape(font, line, label.FontStyle).MissingGlyphs);
+            list.Add(new
+            {
+                node = label.Node.Name,
+                text = label.Text,
+                widthPixels = label.LocalWidth * MathF.Abs(label.Node.LossyScale.X) * pixelsPerUnit,
+                rect = new[] { min.X, min.Y, max.X, max.Y },
+                missingGlyphs,
+                missingCharacters = font.MissingCharacters(label.Text).Count,
+            });
+        }
+
+        return list;
+    }
+
+    private static float[] Point(Vector2 p) => [p.X, p.Y];
+
+    /// <summary>Saves the photo camera's read-back picture once, as "snapshot.png" beside the probe.</summary>
+    private void SaveSnapshot(World world)
+    {
+        if (_snapshotSaved || world.FindComponent<PhotoSnapshot>() is not { Pixels: byte[] pixels, Target: RenderTexture target })
+        {
+            return;
+        }
+
+        _snapshotSaved = true;
+        int w = target.Width, h = target.Height;
+        ImageLoader.SavePng(Path.Combine(Path.GetDirectoryName(_path)!, "snapshot.png"), ImageLoader.FromEnginePixels(pixels, w, h), w, h);
+    }
+}

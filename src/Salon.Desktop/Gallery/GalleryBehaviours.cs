@@ -1,0 +1,73 @@
+using System.Numerics;
+using Engine;
+
+namespace Salon.Desktop.Gallery;
+
+/// <summary>Turns its node at a steady speed.</summary>
+public sealed class Spinner : Component
+{
+    public float DegreesPerSecond { get; set; } = 30f;
+
+    protected override void Update() => Node.LocalAngle += DegreesPerSecond * Time.DeltaTime;
+}
+
+/// <summary>A button that squashes and changes colour while pressed and counts its taps.</summary>
+public sealed class TapButton : Component
+{
+    public Color Idle { get; set; } = Color.White;
+
+    public Color Pressed { get; set; } = Color.FromHex("#ffcf56");
+
+    public int Taps { get; private set; }
+
+    public TextLabel? Label { get; set; }
+
+    /// <summary>Runs after each tap.</summary>
+    public Action? Released { get; set; }
+
+    protected override void OnPointerDown()
+    {
+        SetColor(Pressed);
+        Node.LocalScale = new Vector3(0.94f, 0.94f, 1f);
+    }
+
+    protected override void OnPointerUp()
+    {
+        Taps++;
+        SetColor(Idle);
+        Node.LocalScale = Vector3.One;
+        if (Label is not null)
+        {
+            Label.Text = Taps == 1 ? "1 tap" : $"{Taps} taps";
+        }
+
+        Released?.Invoke();
+    }
+
+    private void SetColor(Color c)
+    {
+        if (Node.GetComponent<SpriteRenderer>() is { } r)
+        {
+            r.Color = c;
+        }
+    }
+}
+
+/// <summary>Follows the pointer while dragged, keeping the offset of where it was grabbed.</summary>
+public sealed class Draggable : Component
+{
+    private Vector2 _grab;
+
+    protected override void OnPointerDown()
+    {
+        var p = Pointer.WorldPosition;
+        _grab = Node.Position.XY() - new Vector2(p.X, p.Y);
+    }
+
+    protected override void OnPointerDrag()
+    {
+        var p = Pointer.WorldPosition;
+        var to = new Vector2(p.X, p.Y) + _grab;
+        Node.Position = new Vector3(to, Node.Position.Z);
+    }
+}

@@ -1,0 +1,30 @@
+using Engine;
+
+namespace Salon.Desktop.Gallery;
+
+/// <summary>One pointer callback that reached a component, as the probe reports it.</summary>
+public readonly record struct PointerRecord(string Node, string Kind, int Frame, float WorldX, float WorldY);
+
+/// <summary>Remembers the pointer callbacks its node receives (the probe reads them).</summary>
+public sealed class PointerRecorder : Component
+{
+    private const int MaxRecords = 2000;
+    private readonly List<PointerRecord> _records = [];
+
+    public IReadOnlyList<PointerRecord> Records => _records;
+
+    protected override void OnPointerDown() => Add("Down");
+
+    protected override void OnPointerDrag() => Add("Drag");
+
+    protected override void OnPointerUp() => Add("Up");
+
+    private void Add(string kind)
+    {
+        if (_records.Count < MaxRecords)
+        {
+            var p = Pointer.WorldPosition;
+            _records.Add(new PointerRecord(Node.Name, kind, Time.FrameCount, p.X, p.Y));
+        }
+    }
+}

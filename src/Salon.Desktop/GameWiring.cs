@@ -1,0 +1,14 @@
+using Engine;
+
+namespace Salon.Desktop;
+
+/// <summary>The one place that says what the window shows: it registers the scenes and loads the first.</summary>
+public static class GameWiring
+{
+    public static void Start(World world, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        world.Scenes.Register(0, Gallery.GalleryScene.Build);
+        world.Scenes.LoadNow(0);
+    }
+}

@@ -1,0 +1,228 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// Builds the real executable once per test run and starts an Xvfb display for it on a free display number.
+/// Every test of the collection runs the program on that display and drives it with xdotool.
+/// </summary>
+public sealed class DesktopFixture : IDisposable
+{
+    public const int ScreenWidth = 1280;
+    public const int ScreenHeight = 800;
+
+    private readonly Process _xvfb;
+
+    public DesktopFixture()
+    {
+        RepositoryRoot = typeof(DesktopFixture).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .First(a => a.Key == "RepositoryRoot").Value!;
+        WorkDirectory = Path.Combine(Path.GetTempPath(), "salon-end-to-end-" + Environment.ProcessId);
+        Directory.CreateDirectory(WorkDirectory);
+        Executable = Build();
+        (_xvfb, Display) = StartXvfb();
+    }
+
+    public string RepositoryRoot { get; }
+
+    /// <summary>A folder of this run for data folders, probes and screenshots.</summary>
+    public string WorkDirectory { get; }
+
+    public string Executable { get; }
+
+    /// <summary>The display the program runs on, like ":93".</summary>
+    public string Display { get; }
+
+    /// <summary>A new empty folder under the run's work folder.</summary>
+    public string NewFolder(string name)
+    {
+        var dir = Path.Combine(WorkDirectory, name + "-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public ProcessStartInfo StartInfo(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var info = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.Environment["DISPLAY"] = Display;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        info.Environment["SDL_VIDEODRIVER"] = "x11";
+        if (environment is not null)
+        {
+            foreach (var (k, v) in environment)
+            {
+                info.Environment[k] = v;
+            }
+        }
+
+        return info;
+    }
+
+    /// <summary>Runs the game to its end (it must be given --frames) and returns what it printed.</summary>
+    public RunResult RunGame(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 90)
+    {
+        using var p = Process.Start(StartInfo(Executable, args, environment))!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not end within {timeoutSeconds} s: {stderr.Result}");
+        }
+
+        return new RunResult(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the game with a probe file and leaves it running for a test to drive.</summary>
+    public RunningGame StartGame(string folder, params string[] args)
+    {
+        var probe = Path.Combine(folder, "probe.json");
+        string[] all = ["--probe", probe, "--data-dir", folder, .. args];
+        return new RunningGame(this, Process.Start(StartInfo(Executable, all))!) { ProbePath = probe };
+    }
+
+    /// <summary>Runs xdotool on the test display; returns its output.</summary>
+    public string XDoTool(params string[] args)
+    {
+        using var p = Process.Start(StartInfo("xdotool", args))!;
+        var output = p.StandardOutput.ReadToEnd();
+        var error = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {error}");
+        }
+
+        return output.Trim();
+    }
+
+    private string Build()
+    {
+        var artifacts = Path.Combine(WorkDirectory, "build");
+        var project = Path.Combine(RepositoryRoot, "src", "Salon.Desktop", "Salon.Desktop.csproj");
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "build", project, "-c", "Release", "--artifacts-path", artifacts, "-nologo", "-v", "q" })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"The game did not build:\n{output.Result}\n{error.Result}");
+        }
+
+        var exe = Path.Combine(artifacts, "bin", "Salon.Desktop", "release_linux-x64", "Salon.Desktop");
+        return File.Exists(exe) ? exe : throw new FileNotFoundException("The built game is not where it should be.", exe);
+    }
+
+    private static (Process, string) StartXvfb()
+    {
+        for (var n = 87; n < 140; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                continue;
+            }
+
+            var info = new ProcessStartInfo("Xvfb")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[] { $":{n}", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp" })
+            {
+                info.ArgumentList.Add(a);
+            }
+
+            Process xvfb;
+            try
+            {
+                xvfb = Process.Start(info)!;
+            }
+            catch (System.ComponentModel.Win32Exception ex)
+            {
+                throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb).", ex);
+            }
+
+            xvfb.ErrorDataReceived += (_, _) => { };
+            xvfb.BeginErrorReadLine();
+            xvfb.BeginOutputReadLine();
+            // Ready when its socket exists; another server that won the number makes it exit.
+            for (var i = 0; i < 100 && !xvfb.HasExited; i++)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{n}"))
+                {
+                    return (xvfb, $":{n}");
+                }
+
+                Thread.Sleep(50);
+            }
+
+            if (!xvfb.HasExited)
+            {
+                xvfb.Kill();
+            }
+
+            xvfb.Dispose();
+        }
+
+        throw new InvalidOperationException("No free X display number for Xvfb.");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_xvfb.HasExited)
+            {
+                _xvfb.Kill();
+                _xvfb.WaitForExit(5000);
+            }
+        }
+        finally
+        {
+            _xvfb.Dispose();
+        }
+
+        // Set SALON_KEEP_TEST_FILES=1 to look at the screenshots and probes of a run afterwards.
+        if (Environment.GetEnvironmentVariable("SALON_KEEP_TEST_FILES") != "1")
+        {
+            try
+            {
+                Directory.Delete(WorkDirectory, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class DesktopCollection : ICollectionFixture<DesktopFixture>
+{
+    public const string Name = "Desktop window under Xvfb";
+}
+
+public sealed record RunResult(int ExitCode, string Output, string Error);

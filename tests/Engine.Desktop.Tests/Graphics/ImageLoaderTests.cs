@@ -1,0 +1,56 @@
+namespace Engine.Desktop.Tests.Graphics;
+
+public sealed class ImageLoaderTests
+{
+    [Fact]
+    public void Engine_pixels_become_premultiplied_rows_from_the_top_and_come_back_unchanged()
+    {
+        // 1 x 2: the bottom row (first in the engine's order) half-transparent red, the top row opaque blue.
+        byte[] engine = [255, 0, 0, 128, 0, 0, 255, 255];
+
+        var gpu = ImageLoader.FromEnginePixels(engine, 1, 2);
+
+        Assert.Equal(new byte[] { 0, 0, 255, 255, 128, 0, 0, 128 }, gpu);
+        Assert.Equal(engine, ImageLoader.ToEnginePixels(gpu, 1, 2));
+    }
+
+    [Fact]
+    public void An_svg_is_rasterised_at_the_scale_asked_for_in_its_own_colours()
+    {
+        var image = ImageLoader.RasterizeSvg(Path.Combine(Repository.Resources, "Gallery", "tile.svg"), 128, 128, 2f);
+
+        Assert.Equal((256, 256), (image.Width, image.Height));
+        var middle = (128 * 256 + 128) * 4;
+        Assert.Equal(new byte[] { 0xff, 0x5f, 0xa2, 0xff }, image.Pixels[middle..(middle + 4)]);
+        Assert.Equal(0, image.Pixels[3]);
+    }
+
+    [Fact]
+    public void A_png_decodes_to_its_size_with_transparent_corners()
+    {
+        var image = ImageLoader.DecodeFile(Path.Combine(Repository.Resources, "Gallery", "sun.png"));
+
+        Assert.Equal((96, 96), (image.Width, image.Height));
+        Assert.Equal(0, image.Pixels[3]);
+        Assert.Equal(255, image.Pixels[(48 * 96 + 48) * 4 + 3]);
+    }
+
+    [Fact]
+    public void Bytes_that_are_no_image_are_refused()
+    {
+        Assert.Throws<InvalidDataException>(() => ImageLoader.Decode("not an image"u8.ToArray(), "broken"));
+    }
+
+    [Theory]
+    // scale wanted, raster scale chosen (steps of the square root of two, never below the wanted, at most 8)
+    [InlineData(1f, 1f)]
+    [InlineData(1.2f, 1.41421f)]
+    [InlineData(2f, 2f)]
+    [InlineData(2.3f, 2.82843f)]
+    [InlineData(0.3f, 0.35355f)]
+    [InlineData(100f, 8f)]
+    public void Svg_art_is_rasterised_in_steps_that_never_fall_short_of_the_drawn_size(float wanted, float chosen)
+    {
+        Assert.Equal(chosen, TextureCache.Quantize(wanted), 3);
+    }
+}

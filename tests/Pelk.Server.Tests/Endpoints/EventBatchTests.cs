@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Net;
+using Pelk.Server.Tests.Support;
+
+namespace Pelk.Server.Tests.Endpoints;
+
+public sealed class EventBatchTests
+{
+    private static (string, string)[] Batch(string data, string bundle = TestServer.Package) =>
+        [("Bundle", bundle), ("GAID", "client-1"), ("GaidType", "1"), ("OSint", "0"), ("BundleVer", "31"), ("Uid", "u-77"), ("D", data)];
+
+    private const string ThreeEvents =
+        "[{\"U0\":\"level\",\"U1\":\"start\",\"U2\":\"chair\",\"U3\":\"1\",\"T\":1773144000000}," +
+        "{\"U0\":\"a,b:c\",\"U1\":\"\",\"U2\":\"\",\"U3\":\"2\",\"T\":1773144000001}," +
+        "{\"U0\":\"photo\",\"U1\":\"saved\",\"U2\":\"\",\"U3\":\"0.5\",\"T\":1773144000002}]";
+
+    public static IEnumerable<object[]> Instances => Databases.Cross([["/api/events", ""], ["/01/api/events", "01"], ["/02/api/events", "02"]]);
+
+    [Theory]
+    [MemberData(nameof(Instances))]
+    public async Task A_batch_answers_the_count_it_stored_on_either_instance(string database, string path, string instance)
+    {
+        await using var server = await TestServer.StartAsync(database);
+
+        var reply = await Wire.ReadJsonAsync(await server.PostAsync(path, Batch(ThreeEvents)), gzip: false);
+
+        Assert.Equal(["Result"], Wire.Members(reply));
+        Assert.Equal(3, reply.GetProperty("Result").GetInt32());
+        var rows = await server.RowsAsync("custom_events");
+        Assert.Equal(["level", "a,b:c", "photo"], rows.Select(r => (string?)r["name"]));
+        Assert.Equal(["start", "", "saved"], rows.Select(r => (string?)r["sub_name"]));
+        Assert.Equal(["1", "2", "0.5"], rows.Select(r => (string?)r["value"]));
+        Assert.Equal([1773144000000L, 1773144000001L, 1773144000002L], rows.Select(r => Convert.ToInt64(r["event_time"], CultureInfo.InvariantCulture)));
+        Assert.All(rows, r => Assert.Equal(("42", "u-77", instance, "31", "client-1"),
+            ((string?)r["account_id"], (string?)r["uid"], (string?)r["instance"], (string?)r["bundle_ver"], (string?)r["gaid"])));
+    }
+
+    [Theory]
+    [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
+    public async Task A_batch_larger_than_the_server_takes_is_counted_as_far_as_it_was_stored(string database)
+    {
+        await using var server = await TestServer.StartAsync(database, o => o.MaxEventsPerBatch = 2);
+
+        var reply = await Wire.ReadJsonAsync(await server.PostAsync("/01/api/events", Batch(ThreeEvents)), gzip: false);
+
+        Assert.Equal(2, reply.GetProperty("Result").GetInt32());
+        Assert.Equal(["level", "a,b:c"], (await server.RowsAsync("custom_events")).Select(r => (string?)r["name"]));
+    }
+
+    [Theory]
+    [InlineData("{\"U0\":\"a\",\"U1\":\"\",\"U2\":\"\",\"U3\":\"1\",\"T\":1}")]
+    [InlineData("level start")]
+    [InlineData("")]
+    public async Task A_batch_that_is_not_an_array_of_events_is_refused_and_nothing_is_stored(string data)
+    {
+        await using var server = await TestServer.StartAsync(Databases.Sqlite);
+
+        var response = await server.PostAsync("/02/api/events", Batch(data));
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Contains("\"D\"", await response.Content.ReadAsStringAsync());
+        Assert.Empty(await server.RowsAsync("custom_events"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
+    public async Task An_event_whose_unescaped_text_breaks_the_json_is_kept_raw_and_counted_so_later_events_move_on(string database)
+    {
+        await using var server = await TestServer.StartAsync(database);
+        const string Spoilt =
+            "[{\"U0\":\"first\",\"U1\":\"\",\"U2\":\"\",\"U3\":\"1\",\"T\":1}," +
+            "{\"U0\":\"say \"hi\"\",\"U1\":\"\",\"U2\":\"\",\"U3\":\"1\",\"T\":2}," +
+            "{\"U0\":\"third\",\"U1\":\"\",\"U2\":\"\",\"U3\":\"1\",\"T\":3}]";
+
+        var reply = await Wire.ReadJsonAsync(await server.PostAsync("/01/api/events", Batch(Spoilt)), gzip: false);
+
+        Assert.Equal(3, reply.GetProperty("Result").GetInt32());
+        var rows = await server.RowsAsync("custom_events");
+        Assert.Equal(["first", null, "third"], rows.Select(r => (string?)r["name"]));
+        Assert.Equal("{\"U0\":\"say \"hi\"\",\"U1\":\"\",\"U2\":\"\",\"U3\":\"1\",\"T\":2}", rows[1]["raw"]);
+    }
+
+    [Fact]
+    public async Task A_batch_for_a_package_the_server_does_not_know_is_refused()
+    {
+        await using var server = await TestServer.StartAsync(Databases.Sqlite);
+
+        var response = await server.PostAsync("/01/api/events", Batch(ThreeEvents, bundle: "com.someone.else"));
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Contains("\"Bundle\"", await response.Content.ReadAsStringAsync());
+        Assert.Empty(await server.RowsAsync("custom_events"));
+    }
+}

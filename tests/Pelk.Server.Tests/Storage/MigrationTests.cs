@@ -1,0 +1,73 @@
+using System.Globalization;
+using Pelk.Server.Hosting;
+using Pelk.Server.Storage;
+using Pelk.Server.Tests.Support;
+
+namespace Pelk.Server.Tests.Storage;
+
+public sealed class MigrationTests
+{
+    private static async Task<long[]> VersionsAsync(Database database) =>
+        [.. (await database.QueryAsync("SELECT version FROM schema_version ORDER BY version", [])).Select(r => Convert.ToInt64(r["version"], CultureInfo.InvariantCulture))];
+
+    [Theory]
+    [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
+    public async Task A_new_database_gets_every_schema_step_once_and_a_restart_adds_none(string database)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pelk-server-tests", Guid.NewGuid().ToString("N"));
+        await using var schema = database == Databases.Postgres ? await PostgresSchema.CreateAsync() : null;
+        void Same(ServerOptions o)
+        {
+            o.DatabasePath = Path.Combine(folder, "same.db");
+            o.PostgresConnectionString = schema?.ConnectionString;
+        }
+
+        await using (var first = await TestServer.StartAsync(database, Same))
+        {
+            await first.PostAsync("/api/install" + TestServer.Auth, [.. TestServer.DefaultFields(), ("UtmRaw", "first")]);
+        }
+
+        await using (var second = await TestServer.StartAsync(database, Same))
+        {
+            Assert.Equal(Schema.Migrations.Select(m => (long)m.Version), await VersionsAsync(second.Host.Database));
+            Assert.Equal("first", Assert.Single(await second.RowsAsync("installs"))["utm_raw"]);
+        }
+
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
+    public async Task A_database_of_an_older_server_is_brought_up_to_date_keeping_its_rows(string database)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pelk-server-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "old.db");
+        await using var schema = database == Databases.Postgres ? await PostgresSchema.CreateAsync() : null;
+        await using (Database old = schema is null ? new SqliteDatabase(path) : new PostgresDatabase(schema.ConnectionString))
+        {
+            await old.MigrateAsync([.. Schema.Migrations.Take(1)], CancellationToken.None);
+            await old.InsertAsync("ad_events", ["received_at", "account_id", "gaid", "kind"], [[1L, "42", "old-client", "reward"]]);
+        }
+
+        await using (var server = await TestServer.StartAsync(database, o =>
+        {
+            o.DatabasePath = path;
+            o.PostgresConnectionString = schema?.ConnectionString;
+        }))
+        {
+            var versions = await VersionsAsync(server.Host.Database);
+            Assert.Equal([1L, 2L], versions);
+            Assert.Equal("old-client", Assert.Single(await server.RowsAsync("ad_events"))["gaid"]);
+            var indexQuery = schema is null
+                ? "SELECT COUNT(*) FROM sqlite_master WHERE type = 'index' AND name = 'ix_ad_events_client_day'"
+                : "SELECT COUNT(*) FROM pg_indexes WHERE indexname = 'ix_ad_events_client_day' AND schemaname = current_schema()";
+            Assert.Equal(1, await server.Host.Database.ScalarLongAsync(indexQuery, []));
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using System.Reflection;
+using Engine;
+using Pelk.Placeholder;
+using Salon.Scene;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Salon.Tests;
+
+/// <summary>
+/// A headless host with the real salon scene built by the game's own code, on a clean process state (the
+/// SDK's singletons and the sound switches are process-wide). Audio is recorded as the backend would play it.
+/// </summary>
+public sealed class SalonHost
+{
+    public static readonly string AssetsRoot = typeof(SalonHost).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+        .First(a => a.Key == "AssetsRoot").Value!;
+
+    public SalonHost(bool load = true, IKeyValueStore? store = null)
+    {
+        ResetProcess();
+        Host = new HeadlessHost(new HeadlessOptions { AssetsRoot = AssetsRoot, Store = store });
+        Audio = new RecordingAudioOutput();
+        World.AudioOutput = Audio;
+        World.Scenes.Register(SalonScene.SceneIndex, w => Scene = SalonScene.Build(w));
+        if (load)
+        {
+            Host.LoadScene(SalonScene.SceneIndex);
+        }
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public RecordingAudioOutput Audio { get; }
+
+    public SalonScene Scene { get; private set; } = null!;
+
+    public Mananger Mananger => Scene.Mananger;
+
+    /// <summary>Loads the scene and runs its first frame (the start-up).</summary>
+    public SalonHost Started()
+    {
+        Host.Step();
+        Assert.True(Scene.StartUp.IsStarted, "the salon start-up did not run");
+        return this;
+    }
+
+    /// <summary>Started, with a client seated the way its button seats it.</summary>
+    public SalonHost Seated(int id)
+    {
+        Started();
+        Scene.SeatClient(id);
+        Host.Step();
+        return this;
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void PointerDown(float x, float y) => Host.PointerDown(new Vector2(x, y));
+
+    public void PointerMove(float x, float y) => Host.PointerMove(new Vector2(x, y));
+
+    public void PointerUp(float x, float y) => Host.PointerUp(new Vector2(x, y));
+
+    public IEnumerable<string> Errors => World.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+
+    /// <summary>Errors other than assets that the content has not delivered yet.</summary>
+    public IEnumerable<string> GameErrors => Errors.Where(e => !e.StartsWith("Assets: Load: no ", StringComparison.Ordinal));
+
+    public static void ResetProcess()
+    {
+        PlaceholderSdk.Reset();
+        SaundController.ResetSwitches();
+        C_ButtonMoving.ForgetInstance();
+    }
+}
+
+/// <summary>What the backend was asked to make audible.</summary>
+public sealed class RecordingAudioOutput : IAudioOutput
+{
+    public List<AudioVoice> Started { get; } = [];
+
+    public List<AudioVoice> Stopped { get; } = [];
+
+    public IEnumerable<string> StartedClips => Started.Select(v => v.Clip.Name);
+
+    public void Start(AudioVoice voice) => Started.Add(voice);
+
+    public void Pause(AudioVoice voice)
+    {
+    }
+
+    public void Resume(AudioVoice voice)
+    {
+    }
+
+    public void Stop(AudioVoice voice) => Stopped.Add(voice);
+
+    public void Update(AudioVoice voice)
+    {
+    }
+
+    public void Clear()
+    {
+        Started.Clear();
+        Stopped.Clear();
+    }
+}

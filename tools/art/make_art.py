@@ -1,0 +1,41 @@
+#!/usr/bin/env python3
+"""Writes the salon's generated SVG art into assets/Resources/Salon.
+
+Run from anywhere: python3 tools/art/make_art.py [--only hair|clients|scene]
+The output depends only on this code, so a rerun gives byte-identical files.
+"""
+
+import argparse
+import os
+import sys
+
+sys.dont_write_bytecode = True  # keep the source folders free of caches
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+
+from salon_art import clients, scene, strands  # noqa: E402
+
+REPO = os.path.abspath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", ".."))
+SALON = os.path.join(REPO, "assets", "Resources", "Salon")
+
+
+def write(relative, text):
+    full = os.path.join(SALON, relative)
+    os.makedirs(os.path.dirname(full), exist_ok=True)
+    with open(full, "w", encoding="utf-8", newline="\n") as f:
+        f.write(text)
+
+
+def main():
+    parser = argparse.ArgumentParser(description=__doc__)
+    parser.add_argument("--only", choices=["hair", "clients", "scene"])
+    args = parser.parse_args()
+    if args.only in (None, "hair"):
+        strands.write_all(SALON, write)
+    if args.only in (None, "clients"):
+        clients.write_all(SALON, write)
+    if args.only in (None, "scene"):
+        scene.write_all(SALON, write)
+
+
+if __name__ == "__main__":
+    main()
