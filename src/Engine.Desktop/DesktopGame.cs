@@ -19,6 +19,7 @@ public sealed class DesktopGame : Game
     private SdlPointerInput? _input;
     private int _appliedFrameRate = -2;
     private bool _resizing;
+    private bool _sampledDown;
 
     public DesktopGame(World world, DesktopSettings settings)
     {
@@ -82,7 +83,16 @@ public sealed class DesktopGame : Game
         }
 
         _input = new SdlPointerInput(World.Pointer, BackBufferHeight);
-        _input.Install();
+        try
+        {
+            _input.Install();
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without SDL's event stream the pointer is sampled once a frame: taps shorter than a frame are lost.
+            _input = null;
+            World.Log.Warning($"Input: the window's event stream is not available, the pointer is sampled each frame ({ex.Message})");
+        }
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
         World.Screen.Resize(BackBufferWidth, BackBufferHeight);
         if (_settings.Audio)
@@ -105,6 +115,11 @@ public sealed class DesktopGame : Game
     {
         FollowWindowSize();
         ApplyFrameRate();
+        if (_input is null)
+        {
+            SamplePointer();
+        }
+
         var dt = _settings.Frames is not null ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
         World.Tick(dt);
         base.Update(gameTime);
@@ -126,6 +141,27 @@ public sealed class DesktopGame : Game
         {
             Exit();
         }
+    }
+
+    private void SamplePointer()
+    {
+        var state = Microsoft.Xna.Framework.Input.Mouse.GetState(Window);
+        var at = new System.Numerics.Vector2(state.X + 0.5f, BackBufferHeight - state.Y - 0.5f);
+        var down = state.LeftButton == Microsoft.Xna.Framework.Input.ButtonState.Pressed;
+        if (down && !_sampledDown)
+        {
+            World.Pointer.Down(at);
+        }
+        else if (!down && _sampledDown)
+        {
+            World.Pointer.Up(at);
+        }
+        else if (at != World.Pointer.Position)
+        {
+            World.Pointer.Move(at);
+        }
+
+        _sampledDown = down;
     }
 
     /// <summary>Saves what the back buffer holds now as a PNG (rows top-down, opaque).</summary>

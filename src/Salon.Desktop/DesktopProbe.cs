@@ -27,6 +27,7 @@ public sealed class DesktopProbe
         var report = new Dictionary<string, object?>
         {
             ["frame"] = world.Time.FrameCount,
+            ["language"] = world.Device.SystemLanguage,
             ["framesDrawn"] = game.FramesRun,
             ["screen"] = new { width = world.Screen.Width, height = world.Screen.Height, orientation = world.Screen.Orientation.ToString() },
             ["backBuffer"] = new { width = game.BackBufferWidth, height = game.BackBufferHeight },

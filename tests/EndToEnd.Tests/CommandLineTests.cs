@@ -16,6 +16,22 @@ public sealed class CommandLineTests(DesktopFixture fixture)
     }
 
     [Theory]
+    [InlineData("ar", 1)]
+    [InlineData("zh-Hant", 41)]
+    [InlineData("pt-BR", 28)]
+    [InlineData("22", 22)]
+    public void The_language_option_sets_the_device_language_the_game_sees(string code, int language)
+    {
+        var dir = fixture.NewFolder("language");
+        var probe = Path.Combine(dir, "probe.json");
+        var run = fixture.RunGame(["--language", code, "--frames", "1", "--probe", probe, "--data-dir", dir, "--audio", "off"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(language, Probe.TryRead(probe)!.Raw.GetProperty("language").GetInt32());
+        Assert.True(File.Exists(Path.Combine(dir, "salon.log")), "the log is written to the data folder");
+    }
+
+    [Theory]
     [InlineData("--window", "big")]
     [InlineData("--frames", "-3")]
     [InlineData("--language", "klingon")]

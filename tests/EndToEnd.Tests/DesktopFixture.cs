@@ -218,11 +218,3 @@ public sealed class DesktopFixture : IDisposable
         }
     }
 }
-
-[CollectionDefinition(Name)]
-public sealed class DesktopCollection : ICollectionFixture<DesktopFixture>
-{
-    public const string Name = "Desktop window under Xvfb";
-}
-
-public sealed record RunResult(int ExitCode, string Output, string Error);

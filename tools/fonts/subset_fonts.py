@@ -103,7 +103,7 @@ def open_font(path, index):
 
 def reserved_names(font):
     copyright_text = " ".join(n.toUnicode() for n in font["name"].names if n.nameID == 0)
-    return re.findall(r'Reserved Font Names? "?([^",.]+)"?', copyright_text)
+    return sorted(set(re.findall(r'Reserved Font Names? "?([^",.]+)"?', copyright_text)))
 
 
 def rename(path, family):

@@ -123,13 +123,15 @@ class Style:
 def styles():
     s = {}
 
-    # 0 - the camera client: a soft wavy bob in brown around the face window.
+    # 0 - the camera client: a soft wavy bob in brown that frames the face window and never covers it
+    # (the window shows what lies behind the head, so no hair hangs behind it either).
     st = Style("v", 2)
-    st.back(10, 1.95, 3.0, -2)
-    st.cover(14, 3.0, 30)
-    st.hang(5, -1, 1.45, 2.6, 24)
-    st.hang(5, 1, 1.45, 2.6, 24)
-    st.fringe(7, 2.6, 44, top=-0.9)
+    st.hang(7, -1, 1.7, 3.0, -2, phi=(62, 105), out=0.5)
+    st.hang(7, 1, 1.7, 3.0, -2, phi=(62, 105), out=0.5)
+    st.cover(16, 3.0, 30, top=-0.8, drop=0.7)
+    st.hang(4, -1, 1.3, 2.4, 24, phi=(75, 100), out=0.35)
+    st.hang(4, 1, 1.3, 2.4, 24, phi=(75, 100), out=0.35)
+    st.fringe(6, 2.4, 44, top=-0.72, span=0.55, root_y=-0.2)
     st.fill()
     s[0] = st
 
@@ -164,7 +166,7 @@ def styles():
     # 4 Priya - a long dark ponytail swinging to one side.
     st = Style("p", 1)
     st.cover(16, 3.2, 30, top=-0.9, drop=0.5)
-    st.tail(12, (0.95, -0.55), -25, 2.5, 3.0, -3, fan=10)
+    st.tail(12, (0.95, -0.55), 28, 2.5, 3.0, 12, fan=10)
     st.puff(6, (0.95, -0.55), 0.35, 2.6, 36)
     st.fringe(6, 2.4, 44, top=-0.85, span=0.6)
     st.fill()
@@ -193,7 +195,7 @@ def styles():
     st.cover(14, 3.2, 30)
     st.hang(6, -1, 1.7, 3.0, 22, phi=(45, 95), out=0.3)
     st.hang(6, 1, 1.7, 3.0, 22, phi=(45, 95), out=0.3)
-    st.tail(6, (-0.3, -0.15), 215, 1.1, 2.8, 46, fan=25)
+    st.tail(6, (-0.35, -0.2), 62, 1.05, 2.8, 46, fan=14)
     st.fill()
     s[7] = st
 
@@ -209,8 +211,8 @@ def styles():
     # 9 Hana - two pink pigtails and a fringe.
     st = Style("p", 5)
     st.cover(14, 3.2, 30)
-    st.tail(9, (-1.0, -0.7), 20, 1.9, 3.0, -3, fan=12)
-    st.tail(9, (1.0, -0.7), -20, 1.9, 3.0, -3, fan=12)
+    st.tail(9, (-1.0, -0.7), -22, 1.9, 3.0, 12, fan=12)
+    st.tail(9, (1.0, -0.7), 22, 1.9, 3.0, 12, fan=12)
     st.fringe(9, 2.8, 46)
     st.fill()
     s[9] = st
@@ -251,7 +253,7 @@ def styles():
     st = Style("p", 2, boy=True)
     st.cover(18, 3.2, 30, top=-0.88, drop=0.4)
     st.spikes(10, 0.45, 3.0, 34, phi=60, lean=30)
-    st.tail(6, (-0.2, -0.1), 150, 0.9, 3.0, 44, fan=15)
+    st.tail(6, (-0.25, -0.1), 125, 0.6, 3.0, 44, fan=15)
     st.fill()
     s[14] = st
 

@@ -2,9 +2,6 @@ using System.Buffers.Binary;
 
 namespace Engine.Desktop;
 
-/// <summary>Sound as 16-bit little-endian PCM, mono or stereo.</summary>
-public sealed record Pcm16(byte[] Data, int SampleRate, int Channels);
-
 /// <summary>Decodes WAV (PCM 8/16/24/32-bit or float) and Ogg Vorbis (NVorbis) into 16-bit PCM.</summary>
 public static class PcmDecoder
 {

@@ -98,6 +98,8 @@ public sealed class DrawListRenderer : IDisposable
         }
 
         _device.SetRenderTarget(null);
+        // Whatever no camera covers is black, not last frame's pixels.
+        _device.Clear(Microsoft.Xna.Framework.Color.Black);
         foreach (var pass in list.Passes)
         {
             if (pass.Target is null)

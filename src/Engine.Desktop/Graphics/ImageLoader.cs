@@ -2,9 +2,6 @@ using SkiaSharp;
 
 namespace Engine.Desktop;
 
-/// <summary>Premultiplied RGBA pixels, rows top-down, ready for the GPU.</summary>
-public sealed record DecodedImage(byte[] Pixels, int Width, int Height);
-
 /// <summary>Decodes PNG and JPEG with SkiaSharp and rasterises SVG with Svg.Skia, always to premultiplied RGBA.</summary>
 public static class ImageLoader
 {

@@ -68,9 +68,17 @@ public sealed class TextShaper : ITextShaper
                 xs[i] = pen + positions[i].XOffset / upem;
                 ys[i] = positions[i].YOffset / upem;
                 pen += positions[i].XAdvance / upem;
-                if (infos[i].Codepoint == 0 && IsVisible(text, (int)infos[i].Cluster))
+                if (infos[i].Codepoint == 0)
                 {
-                    missing++;
+                    if (IsVisible(text, (int)infos[i].Cluster))
+                    {
+                        missing++;
+                    }
+                    else
+                    {
+                        // A tab or another control character: blank, never the missing-glyph box.
+                        glyphs[i] = (ushort)seg.Face.GlyphIndex(' ');
+                    }
                 }
             }
 

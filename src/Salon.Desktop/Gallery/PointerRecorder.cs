@@ -2,9 +2,6 @@ using Engine;
 
 namespace Salon.Desktop.Gallery;
 
-/// <summary>One pointer callback that reached a component, as the probe reports it.</summary>
-public readonly record struct PointerRecord(string Node, string Kind, int Frame, float WorldX, float WorldY);
-
 /// <summary>Remembers the pointer callbacks its node receives (the probe reads them).</summary>
 public sealed class PointerRecorder : Component
 {

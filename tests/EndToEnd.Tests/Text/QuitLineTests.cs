@@ -36,8 +36,8 @@ public sealed class QuitLineTests(DesktopFixture fixture)
         Assert.True(maxInk > minInk, $"nothing was drawn for \"{label.Text}\"");
         var ink = maxInk - minInk + 1;
         // Ink is the advance less the first and last glyphs' side bearings: a few pixels at this size.
-        Assert.InRange(ink, label.WidthPixels - 12f, label.WidthPixels + 2f);
-        Assert.InRange(minInk, label.MinX - 2f, label.MinX + 8f);
-        Assert.InRange(maxInk, label.MaxX - 8f, label.MaxX + 2f);
+        Assert.InRange(ink, label.WidthPixels - 6f, label.WidthPixels + 1.5f);
+        Assert.InRange(minInk, label.MinX - 1f, label.MinX + 4f);
+        Assert.InRange(maxInk, label.MaxX - 4f, label.MaxX + 1f);
     }
 }

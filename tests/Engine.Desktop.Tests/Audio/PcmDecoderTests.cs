@@ -28,6 +28,27 @@ public sealed class PcmDecoderTests
     }
 
     [Fact]
+    public void An_ogg_vorbis_clip_decodes_to_its_rate_channels_length_and_sound()
+    {
+        // Fixtures/tone.ogg: a quarter second of 440 Hz at half volume on the left, silence on the right, 22050 Hz.
+        var path = Path.Combine(Repository.Root, "tests", "Engine.Desktop.Tests", "Audio", "Fixtures", "tone.ogg");
+        var pcm = PcmDecoder.Decode(new AudioClip("tone", 0.25f, 2, 22050, path));
+
+        Assert.Equal((22050, 2), (pcm.SampleRate, pcm.Channels));
+        var frames = pcm.Data.Length / 4;
+        Assert.InRange(frames, 5400, 5600);
+        double left = 0, right = 0;
+        for (var f = 0; f < frames; f++)
+        {
+            left += Math.Pow(BinaryPrimitives.ReadInt16LittleEndian(pcm.Data.AsSpan(f * 4)), 2);
+            right += Math.Pow(BinaryPrimitives.ReadInt16LittleEndian(pcm.Data.AsSpan(f * 4 + 2)), 2);
+        }
+
+        Assert.InRange(Math.Sqrt(left / frames), 16383 / Math.Sqrt(2) * 0.9, 16383 / Math.Sqrt(2) * 1.1);
+        Assert.InRange(Math.Sqrt(right / frames), 0, 400);
+    }
+
+    [Fact]
     public void More_than_two_channels_keep_the_first_two()
     {
         var pcm = PcmDecoder.FromFloats([0.5f, -0.5f, 1f, 1f], 44100, 4);

@@ -29,10 +29,16 @@ public sealed class TextShaperTests
         Assert.True(line.Advance > 0f);
     }
 
-    [Fact]
-    public void A_character_no_face_has_counts_as_a_missing_glyph()
+    [Theory]
+    [InlineData("a\u2603b", 1)] // a snowman: no face has it
+    [InlineData("a\tb", 0)] // a tab is blank, never a box
+    [InlineData("a\u200Db", 0)] // a joiner is invisible
+    public void Only_visible_characters_no_face_has_are_missing_glyphs(string text, int missing)
     {
-        Assert.Equal(1, _shaper.Shape(Repository.GameFont, "a\u2603b").MissingGlyphs);
+        var line = _shaper.Shape(Repository.GameFont, text);
+
+        Assert.Equal(missing, line.MissingGlyphs);
+        Assert.Equal(missing, line.Runs.Sum(r => r.Glyphs.Count(g => g == 0)));
     }
 
     [Theory]

@@ -236,8 +236,10 @@ def cheeks_and_nose(c, f, skin):
         out.append(ellipse(x, y, 13, 10, fill=P.shade(skin, 0.1), stroke=nose_shade, width=3))
         out.append(ellipse(x - 4, y - 3, 4, 3, fill=P.light(skin, 0.5 if not deep_skin(c) else 0.6)))
     elif c["nose"] == "round":
+        if deep_skin(c):  # a lit, rounded nose tip reads better than a dark line on deep skin
+            out.append(ellipse(x, y - 1, 16, 11, fill=P.light(skin, 0.14)))
         out.append(path(f"M{n(x - 15)},{n(y + 2)}Q{n(x)},{n(y + 14)} {n(x + 15)},{n(y + 2)}", stroke=nose_shade, width=4.5))
-        out.append(ellipse(x, y - 6, 8, 7, fill=P.light(skin, 0.25 if not deep_skin(c) else 0.4)))
+        out.append(ellipse(x - 3, y - 5, 6, 4.5, fill=P.light(skin, 0.25 if not deep_skin(c) else 0.45)))
     else:
         out.append(path(f"M{n(x - 7)},{n(y + 3)}Q{n(x)},{n(y + 9)} {n(x + 7)},{n(y + 3)}", stroke=nose_shade, width=4))
     return out

@@ -50,6 +50,25 @@ public sealed class HairTests
         Assert.True(h.comboEnd);
     }
 
+    [Theory]
+    [InlineData(1.0f, 0.8f, 0.5f)]
+    [InlineData(0.66f, 0.46f, 0.5f)]
+    [InlineData(0.65f, 0.65f, 0.3f)]
+    public void The_coarse_cut_takes_bigger_steps_down_to_065_and_leaves_the_comb_alone(float scale, float expected, float offset)
+    {
+        var (_, h) = SeatedStrand();
+        SetLength(h, scale);
+        h.yLenge = 0.6f;
+        h.comboEnd = false;
+
+        h.SetPhoto();
+
+        Assert.Equal(expected, h.leng, Tolerance);
+        Assert.Equal(offset, Collider(h).Offset.Y, Tolerance);
+        Assert.Equal(expected + 1f, Collider(h).Size.Y, Tolerance);
+        Assert.False(h.comboEnd);
+    }
+
     [Fact]
     public void Growth_passes_199_once_and_then_stops()
     {

@@ -3,14 +3,6 @@ using Engine;
 
 namespace Salon.Desktop.Gallery;
 
-/// <summary>Turns its node at a steady speed.</summary>
-public sealed class Spinner : Component
-{
-    public float DegreesPerSecond { get; set; } = 30f;
-
-    protected override void Update() => Node.LocalAngle += DegreesPerSecond * Time.DeltaTime;
-}
-
 /// <summary>A button that squashes and changes colour while pressed and counts its taps.</summary>
 public sealed class TapButton : Component
 {
@@ -50,24 +42,5 @@ public sealed class TapButton : Component
         {
             r.Color = c;
         }
-    }
-}
-
-/// <summary>Follows the pointer while dragged, keeping the offset of where it was grabbed.</summary>
-public sealed class Draggable : Component
-{
-    private Vector2 _grab;
-
-    protected override void OnPointerDown()
-    {
-        var p = Pointer.WorldPosition;
-        _grab = Node.Position.XY() - new Vector2(p.X, p.Y);
-    }
-
-    protected override void OnPointerDrag()
-    {
-        var p = Pointer.WorldPosition;
-        var to = new Vector2(p.X, p.Y) + _grab;
-        Node.Position = new Vector3(to, Node.Position.Z);
     }
 }

@@ -1,0 +1,6 @@
+using System.Buffers.Binary;
+
+namespace Engine.Desktop;
+
+/// <summary>Sound as 16-bit little-endian PCM, mono or stereo.</summary>
+public sealed record Pcm16(byte[] Data, int SampleRate, int Channels);

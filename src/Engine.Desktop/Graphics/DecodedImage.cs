@@ -1,0 +1,6 @@
+using SkiaSharp;
+
+namespace Engine.Desktop;
+
+/// <summary>Premultiplied RGBA pixels, rows top-down, ready for the GPU.</summary>
+public sealed record DecodedImage(byte[] Pixels, int Width, int Height);

@@ -1,0 +1,146 @@
+using Engine;
+using Pelk;
+using Pelk.Placeholder;
+using Pelk.SDK.Ads;
+using Pelk.SDK.UI;
+
+namespace Salon.Tests.Sdk;
+
+/// <summary>The promises of the SDK's entry points that the salon relies on, as the placeholder SDK keeps them.</summary>
+public sealed class PelkEntryPointTests
+{
+    private static HeadlessHost Host(IKeyValueStore? store = null)
+    {
+        SalonHost.ResetProcess();
+        var host = new HeadlessHost(new HeadlessOptions { Store = store });
+        host.AddCamera();
+        return host;
+    }
+
+    [Fact]
+    public void Creating_the_centre_answers_once_with_the_centre_already_set()
+    {
+        using var _ = new Reset();
+        Host();
+        var answers = new List<(EPelkResult Result, bool CentreSet)>();
+
+        PelkCenter.Create(r => answers.Add((r, PelkCenter._this is not null)));
+        PelkCenter.Create(r => answers.Add((r, PelkCenter._this is not null)));
+
+        Assert.Equal([(EPelkResult._INSTA, true), (EPelkResult._ALREADY_INSTALLED, true)], answers);
+        Assert.NotNull(PelkAds._this);
+        Assert.NotNull(Fader._this);
+    }
+
+    [Theory]
+    [InlineData(false, EAdUnitStatus._NOT_USED)]
+    [InlineData(true, EAdUnitStatus._NULL)]
+    public void An_interstitial_request_that_shows_nothing_answers_only_the_closed_callback_within_the_call(bool used, EAdUnitStatus status)
+    {
+        using var _ = new Reset();
+        Host();
+        PelkCenter.Create(null);
+        PlaceholderSdk.Ads!.m_interstitialIsUse = used;
+        var calls = new List<string>();
+
+        PelkAds._this!.InterstitialShow(b => calls.Add($"before {b}"), s => calls.Add($"closed {s}"));
+
+        Assert.Equal([$"closed {status}"], calls);
+    }
+
+    [Fact]
+    public void The_settings_screen_reports_coming_up_going_and_done_in_that_order()
+    {
+        using var _ = new Reset();
+        Host();
+        PelkCenter.Create(null);
+        var calls = new List<string>();
+
+        PelkCenter._this!.ShowSetting(b => calls.Add($"before {b}"), () => calls.Add("done"));
+
+        Assert.Equal(["before True", "before False", "done"], calls);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_music_and_sound_switches_come_from_the_store_and_default_to_on(int? stored, bool on)
+    {
+        using var _ = new Reset();
+        var store = new MemoryStore();
+        if (stored is int v)
+        {
+            store.SetInt(PlaceholderCenter.mk_music, v);
+            store.SetInt(PlaceholderCenter.mk_sound, v);
+        }
+
+        Host(store);
+        PelkCenter.Create(null);
+
+        Assert.Equal(on, PelkCenter._this!.GetMusic());
+        Assert.Equal(on, PelkCenter._this.GetSound());
+        Assert.Equal(stored ?? 0, store.GetInt(PlaceholderCenter.mk_music));
+        Assert.True(store.HasKey(PlaceholderCenter.mk_sound));
+    }
+
+    [Fact]
+    public void The_quit_dialog_and_the_camera_permission_answer_once()
+    {
+        using var _ = new Reset();
+        Host();
+        PelkCenter.Create(null);
+        var answers = new List<EButtonResponse>();
+
+        PelkCenter._this!.AppQuitTry(answers.Add);
+        PelkCenter._this.CheckPermissionCamera(answers.Add);
+
+        Assert.Equal([EButtonResponse._LAITER, EButtonResponse._YES], answers);
+    }
+
+    [Fact]
+    public void A_fade_from_black_calls_back_once_when_clear_and_the_panel_then_goes()
+    {
+        using var _ = new Reset();
+        var host = Host();
+        PelkCenter.Create(null);
+        var calls = 0;
+
+        Fader._this!.StartingFrom50(() => calls++);
+        host.Step();
+        var panel = host.World.Find("Panel");
+        Assert.NotNull(panel);
+        Assert.NotNull(host.World.Physics.OverlapPoint(new System.Numerics.Vector2(3f, 2f)));
+
+        host.StepSeconds(0.75f);
+        Assert.Equal(0, calls);
+        host.StepSeconds(0.1f);
+        Assert.Equal(1, calls);
+        Assert.Null(host.World.Find("Panel"));
+        host.StepSeconds(1f);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void A_fade_to_black_calls_back_once_and_stays_black()
+    {
+        using var _ = new Reset();
+        var host = Host();
+        PelkCenter.Create(null);
+        var calls = 0;
+
+        Fader._this!.StartingTo50(() => calls++);
+        host.StepSeconds(1f);
+        host.StepSeconds(1f);
+
+        Assert.Equal(1, calls);
+        Assert.True(PlaceholderSdk.Fader!.m_isFaderBlack);
+        Assert.NotNull(host.World.Find("Panel"));
+        Assert.Equal(1f, host.World.Find("Panel")!.GetComponent<SpriteRenderer>()!.Color.A);
+    }
+
+    private sealed class Reset : IDisposable
+    {
+        public void Dispose() => SalonHost.ResetProcess();
+    }
+}
