@@ -21,7 +21,9 @@ public sealed class DesktopOptions
           --screenshot PATH    with --frames: save the last frame's back buffer as a PNG file
           --help               show this text
 
-        Development option (for tests):
+        Development options (for looking at the game and for tests):
+          --client N           seat client N (0..15) right after the start-up, as its button would
+          --gallery            show the drawing gallery (every drawing feature of the window) instead of the salon
           --probe PATH         write a JSON file each frame with what the engine saw: screen size and
                                orientation, pointer events that reached components, label widths, log errors
         """;
@@ -50,6 +52,12 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
 
     public string? ProbePath { get; private set; }
+
+    /// <summary>The client to seat at start (development), or null for the start screen.</summary>
+    public int? Client { get; private set; }
+
+    /// <summary>Show the drawing gallery instead of the salon (development, window tests).</summary>
+    public bool Gallery { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -162,6 +170,23 @@ public sealed class DesktopOptions
                         o.ProbePath = Path.GetFullPath(probe);
                     }
 
+                    break;
+                case "--client":
+                    if (Value() is string client)
+                    {
+                        if (int.TryParse(client, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id is >= 0 and <= 15)
+                        {
+                            o.Client = id;
+                        }
+                        else
+                        {
+                            o.Error = $"--client takes a client number 0..15, not \"{client}\".";
+                        }
+                    }
+
+                    break;
+                case "--gallery":
+                    o.Gallery = true;
                     break;
                 default:
                     o.Error = $"Unknown option \"{arg}\".";

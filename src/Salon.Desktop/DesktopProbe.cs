@@ -59,7 +59,15 @@ public sealed class DesktopProbe
         Span<SpriteQuad> quads = stackalloc SpriteQuad[SpriteGeometry.MaxQuads];
         foreach (var item in world.DrawList.ScreenItems)
         {
-            if (item.Source is not SpriteRenderer r || item.Sprite is not Sprite s || result.ContainsKey(r.Node.Name))
+            if (item.Source is not SpriteRenderer r || item.Sprite is not Sprite s)
+            {
+                continue;
+            }
+
+            // By name and by "Parent/Name", the first drawn of each: nodes that share a name are told apart by their parent.
+            var key = r.Node.Name;
+            var pathKey = r.Node.Parent is Node parent ? parent.Name + "/" + key : key;
+            if (result.ContainsKey(key) && result.ContainsKey(pathKey))
             {
                 continue;
             }
@@ -70,7 +78,7 @@ public sealed class DesktopProbe
             whole.Mode = SpriteDrawMode.Simple;
             SpriteGeometry.WriteQuads(whole, quads);
             var q = quads[0];
-            result[r.Node.Name] = new
+            var info = new
             {
                 corners = new[] { Point(q.BottomLeft), Point(q.BottomRight), Point(q.TopRight), Point(q.TopLeft) },
                 center = Point(Vector2.Transform(Vector2.Zero, local.Transform)),
@@ -79,6 +87,8 @@ public sealed class DesktopProbe
                 border = new[] { s.Border.X, s.Border.Y, s.Border.Z, s.Border.W },
                 sliced = item.Mode == SpriteDrawMode.Sliced,
             };
+            result.TryAdd(key, info);
+            result.TryAdd(pathKey, info);
         }
 
         return result;

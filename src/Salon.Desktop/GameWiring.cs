@@ -1,4 +1,5 @@
 using Engine;
+using Salon.Scene;
 
 namespace Salon.Desktop;
 
@@ -8,7 +9,14 @@ public static class GameWiring
     public static void Start(World world, DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        world.Scenes.Register(0, Gallery.GalleryScene.Build);
-        world.Scenes.LoadNow(0);
+        if (options.Gallery)
+        {
+            world.Scenes.Register(0, Gallery.GalleryScene.Build);
+            world.Scenes.LoadNow(0);
+            return;
+        }
+
+        SalonGame.Install(world, new SalonOptions { SeatClientAtStart = options.Client });
+        world.Scenes.LoadNow(SalonScene.SceneIndex);
     }
 }

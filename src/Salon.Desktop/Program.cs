@@ -17,6 +17,7 @@ if (options.ShowHelp)
 }
 
 Directory.CreateDirectory(options.DataDirectory);
+await using var server = StudioServer.Begin(options);
 var world = new World(new WorldOptions
 {
     Store = new JsonFileStore(Path.Combine(options.DataDirectory, "store.json")),
@@ -57,7 +58,11 @@ if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironment
 try
 {
     using var game = new DesktopGame(world, settings);
-    game.Started += _ => GameWiring.Start(world, options);
+    game.Started += _ =>
+    {
+        server.Connect(world);
+        GameWiring.Start(world, options);
+    };
     if (options.ProbePath is string probePath)
     {
         var probe = new DesktopProbe(probePath);

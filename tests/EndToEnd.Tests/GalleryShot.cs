@@ -28,7 +28,7 @@ public sealed class GalleryShot
                 var dir = fixture.NewFolder("gallery");
                 var png = System.IO.Path.Combine(dir, "gallery.png");
                 var probe = System.IO.Path.Combine(dir, "probe.json");
-                var run = fixture.RunGame(["--frames", "20", "--screenshot", png, "--probe", probe, "--data-dir", dir, "--audio", "off"]);
+                var run = fixture.RunGame(["--gallery", "--frames", "20", "--screenshot", png, "--probe", probe, "--data-dir", dir, "--audio", "off"]);
                 Assert.True(run.ExitCode == 0, $"The game failed: {run.Error}");
                 s_shot = new GalleryShot(Screenshot.Load(png), Probe.TryRead(probe)!, png);
             }

@@ -37,6 +37,9 @@ public sealed class Probe
             .Select(r => (r.GetProperty("Kind").GetString()!, r.GetProperty("WorldX").GetSingle(), r.GetProperty("WorldY").GetSingle()))
             .ToList();
 
+    /// <summary>Every key of the drawn sprites: node names, and "Parent/Name" for each.</summary>
+    public IEnumerable<string> SpriteNames() => Raw.GetProperty("sprites").EnumerateObject().Select(p => p.Name);
+
     public SpriteInfo Sprite(string node)
     {
         var s = Raw.GetProperty("sprites").GetProperty(node);
