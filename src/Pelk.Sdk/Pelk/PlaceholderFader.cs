@@ -27,7 +27,12 @@ public sealed class PlaceholderFader : Component, IFader
     /// <summary>A fade is running.</summary>
     public bool IsFading => _direction != 0;
 
-    public void StartingTo50(OnFader? _onFader50) => Begin(+1, _onFader50);
+    public void StartingTo50(OnFader? _onFader50)
+    {
+        // A fade starts from its own end, whatever the screen shows: a black screen goes clear first.
+        m_step = 0f;
+        Begin(+1, _onFader50);
+    }
 
     public void StartingFrom50(OnFader? _onFader100)
     {

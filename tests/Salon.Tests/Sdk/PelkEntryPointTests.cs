@@ -139,6 +139,27 @@ public sealed class PelkEntryPointTests
         Assert.Equal(1f, host.World.Find("Panel")!.GetComponent<SpriteRenderer>()!.Color.A);
     }
 
+    [Fact]
+    public void A_fade_to_black_on_a_black_screen_starts_again_from_clear_and_keeps_catching_touches()
+    {
+        using var _ = new Reset();
+        var host = Host();
+        PelkCenter.Create(null);
+        Fader._this!.StartingTo50(null);
+        host.StepSeconds(1f);
+        Assert.NotNull(host.World.Physics.OverlapPoint(new System.Numerics.Vector2(-3f, 1f)));
+        var calls = 0;
+
+        Fader._this.StartingTo50(() => calls++);
+        host.Step();
+
+        Assert.Equal(0, calls);
+        Assert.InRange(host.World.Find("Panel")!.GetComponent<SpriteRenderer>()!.Color.A, 0f, 0.1f);
+        Assert.NotNull(host.World.Physics.OverlapPoint(new System.Numerics.Vector2(-3f, 1f)));
+        host.StepSeconds(1f);
+        Assert.Equal(1, calls);
+    }
+
     private sealed class Reset : IDisposable
     {
         public void Dispose() => SalonHost.ResetProcess();

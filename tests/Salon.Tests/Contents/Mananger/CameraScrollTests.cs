@@ -33,6 +33,10 @@ public sealed class CameraScrollTests
     [InlineData(1f, 3f, 0, 0)]
     [InlineData(1f, 2.4f, 2, 2)]
     [InlineData(2.4f, 1f, 2, 2)]
+    [InlineData(1f, 2.45f, 2, 2)]
+    [InlineData(2.45f, 1f, 2, 2)]
+    [InlineData(1f, 2.55f, 2, 1)]
+    [InlineData(2.55f, 1f, 2, 3)]
     [InlineData(0f, -3f, 0, 0)]
     [InlineData(0f, 3f, 3, 3)]
     public void A_swipe_in_the_table_strip_longer_than_one_and_a_half_units_moves_one_tab(float from, float to, int tab, int expected)

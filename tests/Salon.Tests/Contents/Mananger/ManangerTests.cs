@@ -5,6 +5,54 @@ namespace Salon.Tests.Contents.Mananger;
 
 public sealed class ManangerTests
 {
+    // Screens reached by a sequence of game-flow calls from the start screen: whether play has started, the
+    // start backdrop (null: hidden, else its drawing order), the chair and the scroll arrows.
+    [Theory]
+    [InlineData("", false, 100, false, true)]
+    [InlineData("Play", true, null, true, true)]
+    [InlineData("Play Home", true, 100, false, true)]
+    [InlineData("Play Photo", true, -100, true, true)]
+    [InlineData("Play Photo Home", true, 100, false, true)]
+    [InlineData("Play Home Start", false, 100, false, true)]
+    [InlineData("Chot", false, null, false, false)]
+    [InlineData("Chot Stop", true, null, true, true)]
+    [InlineData("Play Home Chot", true, null, false, false)]
+    [InlineData("Play Home Chot Stop Home", true, 100, false, true)]
+    public void Each_screen_shows_its_own_objects_and_only_play_and_the_start_screen_change_start(
+        string calls, bool start, int? backdrop, bool chair, bool arrows)
+    {
+        var salon = new SalonHost().Started();
+        var m = salon.Mananger;
+
+        foreach (var call in calls.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Action step = call switch
+            {
+                "Start" => m.StartGame,
+                "Play" => () => m.StartPlayGame(7),
+                "Home" => m.HomeButton,
+                "Photo" => m.Photo,
+                "Chot" => m.StartScreenChot,
+                "Stop" => m.StopScreenchot,
+                _ => throw new ArgumentException(call),
+            };
+            step();
+            salon.Step();
+        }
+
+        Assert.Equal(start, m.start);
+        Assert.Equal(backdrop is not null, m._fonStart!.Node.ActiveSelf);
+        if (backdrop is int order)
+        {
+            Assert.Equal(order, m._fonStart.SortingOrder);
+        }
+
+        Assert.Equal(chair, m._stul!.ActiveSelf);
+        Assert.Equal(arrows, m._scrollButton!.ActiveSelf);
+        Assert.Equal(chair, m._hair!.ActiveInHierarchy);
+        Assert.All(m._instrumenStart, c => Assert.Equal(chair, c.Enabled));
+    }
+
     [Theory]
     [InlineData(0, 0.58f)]
     [InlineData(1, 0.1f)]

@@ -110,6 +110,23 @@ public sealed class SaundControllerTests
         Assert.Empty(salon.Audio.Started);
     }
 
+    [Fact]
+    public void A_client_with_an_empty_voice_set_replaces_the_previous_voices_and_reacts_with_nothing()
+    {
+        var (salon, s) = Salon();
+        s.ChoesPlayer(true);
+        s._choesPlayerSuand = [];
+        salon.Audio.Clear();
+
+        s.ChoesPlayer(false);
+        s.HappyPlayer(3);
+        s.SuprisedPlayer();
+
+        Assert.Empty(s.UsedVoices);
+        Assert.Empty(salon.Audio.Started);
+        Assert.Empty(salon.GameErrors);
+    }
+
     [Theory]
     [InlineData(false, "girl")]
     [InlineData(true, "boy")]

@@ -50,6 +50,32 @@ public sealed class HairTests
         Assert.True(h.comboEnd);
     }
 
+    // A comb or towel stroke leaves the sprite longer or shorter than leng; cut and growth judge the sprite.
+    [Theory]
+    [InlineData("cut", 0.7f, 0.44f, 0.41f)]
+    [InlineData("cut", 0.4f, 1.0f, 0.45f)]
+    [InlineData("grow", 1.5f, 1.0f, 1.52f)]
+    [InlineData("grow", 2.0f, 1.0f, 2.0f)]
+    public void Cutting_and_growing_start_from_the_sprites_length(string step, float scale, float leng, float expected)
+    {
+        var (_, h) = SeatedStrand();
+        Sprite(h).LocalScale = Sprite(h).LocalScale with { Y = scale };
+        h.leng = leng;
+
+        if (step == "cut")
+        {
+            h.SetScisors();
+        }
+        else
+        {
+            h.SetHairGrow();
+        }
+
+        Assert.Equal(expected, h.leng, Tolerance);
+        Assert.Equal(expected, Sprite(h).LocalScale.Y, Tolerance);
+        Assert.Equal(expected + 1f, Collider(h).Size.Y, Tolerance);
+    }
+
     [Theory]
     [InlineData(1.0f, 0.8f, 0.5f)]
     [InlineData(0.66f, 0.46f, 0.5f)]
