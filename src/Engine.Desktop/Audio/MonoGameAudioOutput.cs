@@ -18,6 +18,12 @@ public sealed class MonoGameAudioOutput : IAudioOutput
     /// <summary>Opens the audio device; null (and one line in the log) when there is none.</summary>
     public static MonoGameAudioOutput? TryStart(Log log)
     {
+        if (SoundSystem.WhyNoSound() is string why)
+        {
+            log.Warning($"Audio: no sound device could be opened, the game runs silent ({why})");
+            return null;
+        }
+
         try
         {
             // A few milliseconds of silence proves that the device opens and takes buffers.
