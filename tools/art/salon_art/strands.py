@@ -13,6 +13,15 @@ from .svg import document, n, path, smooth_open
 
 W, H = 64, 320
 ROOT_Y = 317.0
+ROOT_WIDTH = 0.5
+ROOT_GATHER = 0.16
+
+
+def _root(t):
+    """Width factor near the root: a lock gathers to a narrow, round root, so roots that show (a fringe
+    hanging from the crown) read as hair, not as the flat cut end of a ribbon."""
+    k = min(1.0, t / ROOT_GATHER)
+    return ROOT_WIDTH + (1 - ROOT_WIDTH) * math.sin(k * math.pi / 2)
 
 
 def _lock_points(centre, half_width, top, steps=24):
@@ -22,7 +31,7 @@ def _lock_points(centre, half_width, top, steps=24):
         t = i / steps
         y = ROOT_Y - t * (ROOT_Y - top)
         c = centre(t)
-        w = half_width(t)
+        w = half_width(t) * _root(t)
         left.append((c - w, y))
         right.append((c + w, y))
     return left, right
@@ -33,9 +42,9 @@ def _lock_path(centre, half_width, top):
     # Up the left side, over the tip, down the right side, and a rounded root end.
     d = smooth_open(left)
     d += "L" + smooth_open(list(reversed(right)))[1:]
-    lw = half_width(0)
+    lw = half_width(0) * _root(0)
     c0 = centre(0)
-    d += f"Q{n(c0)},{n(ROOT_Y + 5)} {n(c0 - lw)},{n(ROOT_Y)}Z"
+    d += f"Q{n(c0)},{n(ROOT_Y + 3)} {n(c0 - lw)},{n(ROOT_Y)}Z"
     return d
 
 
@@ -95,10 +104,10 @@ def curly(colour, shape):
         return 32 + swing * math.sin(2 * math.pi * turns * 0.5 * t) * (0.3 + 0.7 * t)
 
     def half(t):
-        return (width * (1 - t ** 3.0) ** 0.45) * (0.8 + 0.2 * (1 - t))
+        return (width * (1 - t ** 3.0) ** 0.45) * (0.8 + 0.2 * (1 - t)) * _root(t)
 
     def bump(t, phase):
-        return bulge * abs(math.sin(math.pi * turns * t + phase)) * (1 - t ** 4) ** 0.5
+        return bulge * abs(math.sin(math.pi * turns * t + phase)) * (1 - t ** 4) ** 0.5 * _root(t)
 
     left, right = [], []
     for i in range(steps + 1):
@@ -107,7 +116,7 @@ def curly(colour, shape):
         left.append((centre(t) - half(t) - bump(t, 0.0), y))
         right.append((centre(t) + half(t) + bump(t, math.pi / 2), y))
     d = smooth_open(left) + "L" + smooth_open(list(reversed(right)))[1:]
-    d += f"Q{n(32)},{n(ROOT_Y + 5)} {n(left[0][0])},{n(ROOT_Y)}Z"
+    d += f"Q{n(32)},{n(ROOT_Y + 3)} {n(left[0][0])},{n(ROOT_Y)}Z"
     # a lighter outline than the straight locks: curls are often squashed wide, which thickens it
     out = [path(d, fill=base, stroke=P_mix(edge, base), width=2.6)]
     # One dark turn line per coil, sweeping from the left bulge down to the right bulge.
