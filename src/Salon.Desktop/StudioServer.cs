@@ -29,9 +29,6 @@ public sealed class StudioServer : IAsyncDisposable
         }
     }
 
-    /// <summary>The base address the SDK uses, or null when playing offline.</summary>
-    public string? BaseAddress { get; private set; }
-
     public static StudioServer Begin(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -86,7 +83,6 @@ public sealed class StudioServer : IAsyncDisposable
             return;
         }
 
-        BaseAddress = baseAddress;
         world.Log.Info(message + baseAddress);
     }
 

@@ -107,9 +107,9 @@ public sealed class DesktopFixture : IDisposable
         return output.Trim();
     }
 
+    /// <summary>Builds the game where the solution's build puts it, so after a solution build this is a quick no-op.</summary>
     private string Build()
     {
-        var artifacts = Path.Combine(WorkDirectory, "build");
         var project = Path.Combine(RepositoryRoot, "src", "Salon.Desktop", "Salon.Desktop.csproj");
         var info = new ProcessStartInfo("dotnet")
         {
@@ -117,7 +117,7 @@ public sealed class DesktopFixture : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "build", project, "-c", "Release", "--artifacts-path", artifacts, "-nologo", "-v", "q" })
+        foreach (var a in new[] { "build", project, "-c", "Release", "-nologo", "-v", "q" })
         {
             info.ArgumentList.Add(a);
         }
@@ -131,7 +131,7 @@ public sealed class DesktopFixture : IDisposable
             throw new InvalidOperationException($"The game did not build:\n{output.Result}\n{error.Result}");
         }
 
-        var exe = Path.Combine(artifacts, "bin", "Salon.Desktop", "release_linux-x64", "Salon.Desktop");
+        var exe = Path.Combine(RepositoryRoot, "src", "Salon.Desktop", "bin", "Release", "net10.0", "linux-x64", "Salon.Desktop");
         return File.Exists(exe) ? exe : throw new FileNotFoundException("The built game is not where it should be.", exe);
     }
 

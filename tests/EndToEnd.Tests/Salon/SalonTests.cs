@@ -22,8 +22,8 @@ public sealed partial class SalonTests(DesktopFixture fixture)
         Assert.True(run.ExitCode == 0, run.Error);
         var probe = Probe.TryRead(probePath)!;
         Assert.Equal(0, probe.Errors);
-        var layout = File.ReadAllLines(Path.Combine(fixture.RepositoryRoot, "assets", "Resources", "Salon", "Layouts", $"HairLayout_{client:00}.txt"))
-            .Count(l => l.Trim().Length > 0);
+        var layoutText = File.ReadAllText(Path.Combine(fixture.RepositoryRoot, "assets", "Resources", "Salon", "Layouts", $"HairLayout_{client:00}.txt"));
+        var layout = layoutText.Split('\n').Count(l => l.Trim().Length > 0);
         var strands = probe.SpriteNames().Where(n => StrandSprite().IsMatch(n)).Select(probe.Sprite).ToList();
         Assert.True(strands.Count >= 40, $"only {strands.Count} strands are drawn");
         Assert.Equal(layout, strands.Count);
@@ -39,7 +39,7 @@ public sealed partial class SalonTests(DesktopFixture fixture)
         }
 
         // The top of the head shows the hair's own colours (base, shade, shine of the layout's colour digits).
-        var palette = HairPalette(File.ReadAllText(Path.Combine(fixture.RepositoryRoot, "assets", "Resources", "Salon", "Layouts", $"HairLayout_{client:00}.txt")));
+        var palette = HairPalette(layoutText);
         var image = Screenshot.Load(png);
         float cx = (minX + maxX) / 2, cy = maxY - ((maxY - minY) * 0.12f);
         int hairy = 0, all = 0;
