@@ -146,7 +146,7 @@ public sealed class DesktopGame : Game
     private void SamplePointer()
     {
         var state = Microsoft.Xna.Framework.Input.Mouse.GetState(Window);
-        var at = new System.Numerics.Vector2(state.X + 0.5f, BackBufferHeight - state.Y - 0.5f);
+        var at = SdlPointerInput.ToScreen(state.X, state.Y, BackBufferHeight);
         var down = state.LeftButton == Microsoft.Xna.Framework.Input.ButtonState.Pressed;
         if (down && !_sampledDown)
         {

@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Engine.Desktop;
 
 /// <summary>Sound as 16-bit little-endian PCM, mono or stereo.</summary>

@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace Engine.Desktop;
 
 /// <summary>Premultiplied RGBA pixels, rows top-down, ready for the GPU.</summary>

@@ -68,10 +68,15 @@ public sealed class DrawListRenderer : IDisposable
     {
         QuadCount = 0;
         DrawCalls = 0;
-        foreach (var pass in list.Passes)
+        // Indexed loops: a foreach over the read-only lists would box an enumerator per list each frame.
+        var passes = list.Passes;
+        for (var p = 0; p < passes.Count; p++)
         {
-            foreach (var item in pass.Items)
+            var pass = passes[p];
+            var items = pass.Items;
+            for (var i = 0; i < items.Count; i++)
             {
+                var item = items[i];
                 if (item.Sprite is Sprite s)
                 {
                     var m = item.Transform * pass.WorldToPixels;
@@ -81,8 +86,9 @@ public sealed class DrawListRenderer : IDisposable
         }
 
         Textures.Prepare();
-        foreach (var pass in list.Passes)
+        for (var p = 0; p < passes.Count; p++)
         {
+            var pass = passes[p];
             if (pass.Target is RenderTexture target)
             {
                 var rt = Textures.RenderTargetFor(target);
@@ -100,11 +106,11 @@ public sealed class DrawListRenderer : IDisposable
         _device.SetRenderTarget(null);
         // Whatever no camera covers is black, not last frame's pixels.
         _device.Clear(Microsoft.Xna.Framework.Color.Black);
-        foreach (var pass in list.Passes)
+        for (var p = 0; p < passes.Count; p++)
         {
-            if (pass.Target is null)
+            if (passes[p].Target is null)
             {
-                DrawPass(pass, screenWidth, screenHeight);
+                DrawPass(passes[p], screenWidth, screenHeight);
             }
         }
 
@@ -124,15 +130,16 @@ public sealed class DrawListRenderer : IDisposable
         {
             _device.BlendState = BlendState.Opaque;
             var bg = pass.BackgroundColor with { A = 1f };
-            AddQuad(Textures.White, new Vector2(vp.X, vp.Y), new Vector2(vp.X + vp.Width, vp.Y),
-                new Vector2(vp.X + vp.Width, vp.Y + vp.Height), new Vector2(vp.X, vp.Y + vp.Height), 0, 0, 1, 1, Premultiply(bg));
+            AddRect(Textures.White, Matrix3x2.Identity, vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height, Premultiply(bg));
             Flush();
         }
 
         _device.BlendState = BlendState.AlphaBlend;
         var w2p = pass.WorldToPixels;
-        foreach (var item in pass.Items)
+        var items = pass.Items;
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             switch (item.Kind)
             {
                 case DrawItemKind.Sprite:
@@ -171,10 +178,8 @@ public sealed class DrawListRenderer : IDisposable
 
     private void DrawDisc(in DrawItem item, Matrix3x2 w2p)
     {
-        var m = item.Transform * w2p;
         var h = item.Size / 2f;
-        AddQuad(Textures.Disc, Vector2.Transform(new Vector2(-h.X, -h.Y), m), Vector2.Transform(new Vector2(h.X, -h.Y), m),
-            Vector2.Transform(new Vector2(h.X, h.Y), m), Vector2.Transform(new Vector2(-h.X, h.Y), m), 0, 1, 1, 0, Premultiply(item.Color));
+        AddRect(Textures.Disc, item.Transform * w2p, -h.X, -h.Y, h.X, h.Y, Premultiply(item.Color));
     }
 
     private void DrawText(in DrawItem item, Matrix3x2 w2p)
@@ -189,10 +194,13 @@ public sealed class DrawListRenderer : IDisposable
         var fontSize = label.EffectiveFontSize;
         // Rasterise at the size the text covers on screen, in half pixels, so it is sharp and reused.
         var pixelSize = Math.Clamp(MathF.Ceiling(fontSize * unit * AxisScale(m) * 2f) / 2f, 1f, 512f);
-        var perGlyphPixel = pixelSize / fontSize;
+        // Local units per bitmap pixel.
+        var k = unit / (pixelSize / fontSize);
         var color = Premultiply(item.Color);
-        foreach (var line in layout.Lines)
+        var lines = layout.Lines;
+        for (var i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             if (line.Text.Length == 0)
             {
                 continue;
@@ -205,19 +213,22 @@ public sealed class DrawListRenderer : IDisposable
             }
 
             var (texture, bmp) = Texts.Get(shaped, pixelSize);
-            var k = unit / perGlyphPixel;
             var x0 = line.Baseline.X - bmp.OriginX * k;
             var x1 = line.Baseline.X + (bmp.Width - bmp.OriginX) * k;
             var y1 = line.Baseline.Y + bmp.BaselineY * k;
             var y0 = line.Baseline.Y - (bmp.Height - bmp.BaselineY) * k;
-            AddQuad(texture, Vector2.Transform(new Vector2(x0, y0), m), Vector2.Transform(new Vector2(x1, y0), m),
-                Vector2.Transform(new Vector2(x1, y1), m), Vector2.Transform(new Vector2(x0, y1), m), 0, 1, 1, 0, color);
+            AddRect(texture, m, x0, y0, x1, y1, color);
         }
     }
 
     /// <summary>How many target pixels one local unit covers along the longer of the transform's axes.</summary>
     public static float AxisScale(Matrix3x2 m) =>
         MathF.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+
+    /// <summary>A whole texture over the local rectangle (x0, y0)–(x1, y1) under <paramref name="m"/>.</summary>
+    private void AddRect(Texture2D texture, Matrix3x2 m, float x0, float y0, float x1, float y1, XnaColor color) =>
+        AddQuad(texture, Vector2.Transform(new Vector2(x0, y0), m), Vector2.Transform(new Vector2(x1, y0), m),
+            Vector2.Transform(new Vector2(x1, y1), m), Vector2.Transform(new Vector2(x0, y1), m), 0, 1, 1, 0, color);
 
     private void AddQuad(Texture2D texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, float u0, float vBottom, float u1, float vTop, XnaColor color)
     {

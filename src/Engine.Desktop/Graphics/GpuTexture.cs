@@ -12,7 +12,7 @@ public sealed class GpuTexture
         Version = version;
     }
 
-    public Texture2D Texture { get; internal set; }
+    public Texture2D Texture { get; }
 
     /// <summary>Texels per logical pixel (SVG art is rasterised at the size it is drawn).</summary>
     public float Scale { get; internal set; }

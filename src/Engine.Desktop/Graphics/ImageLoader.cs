@@ -49,6 +49,13 @@ public static class ImageLoader
     public static byte[] FromEnginePixels(byte[] straight, int width, int height)
     {
         var dest = new byte[width * height * 4];
+        FromEnginePixels(straight, dest, width, height);
+        return dest;
+    }
+
+    /// <summary>As <see cref="FromEnginePixels(byte[], int, int)"/>, into the first width × height × 4 bytes of <paramref name="dest"/>.</summary>
+    internal static void FromEnginePixels(ReadOnlySpan<byte> straight, Span<byte> dest, int width, int height)
+    {
         var row = width * 4;
         for (var y = 0; y < height; y++)
         {
@@ -63,8 +70,6 @@ public static class ImageLoader
                 dest[dst + i + 3] = (byte)a;
             }
         }
-
-        return dest;
     }
 
     /// <summary>Premultiplied RGBA rows top-down (the GPU's) to straight RGBA rows bottom-up (the engine's).</summary>

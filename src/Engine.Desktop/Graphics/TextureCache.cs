@@ -1,4 +1,4 @@
-using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -21,6 +21,8 @@ public sealed class TextureCache : IDisposable
     private readonly Log _log;
     private readonly Dictionary<Texture, float> _wanted = [];
     private readonly List<(WeakReference<Texture> Owner, GpuTexture Gpu)> _owned = [];
+    private readonly List<(Texture Texture, float Scale)> _jobs = [];
+    private byte[] _pixelBuffer = [];
     private int _prepares;
 
     public TextureCache(GraphicsDevice device, Log log)
@@ -49,7 +51,8 @@ public sealed class TextureCache : IDisposable
             return;
         }
 
-        _wanted[texture] = _wanted.TryGetValue(texture, out var s) ? MathF.Max(s, scale) : scale;
+        ref var wanted = ref CollectionsMarshal.GetValueRefOrAddDefault(_wanted, texture, out var seen);
+        wanted = seen ? MathF.Max(wanted, scale) : scale;
     }
 
     /// <summary>Makes every wanted texture current: rasterises what is missing or too small, in parallel.</summary>
@@ -60,7 +63,7 @@ public sealed class TextureCache : IDisposable
             ReleaseUnreferenced();
         }
 
-        var jobs = new List<(Texture Texture, float Scale)>();
+        var jobs = _jobs;
         foreach (var (texture, scale) in _wanted)
         {
             var handle = texture.BackendHandle as GpuTexture;
@@ -83,7 +86,7 @@ public sealed class TextureCache : IDisposable
                     jobs.Add((texture, 1f));
                     break;
                 case TextureSource.Pixels when handle is null || handle.Version != texture.Version:
-                    Upload(texture, ImageLoader.FromEnginePixels(texture.Pixels!, texture.Width, texture.Height), texture.Width, texture.Height, 1f);
+                    UploadEnginePixels(texture);
                     break;
             }
         }
@@ -94,11 +97,12 @@ public sealed class TextureCache : IDisposable
             return;
         }
 
-        var results = new ConcurrentDictionary<Texture, DecodedImage?>();
-        Parallel.ForEach(jobs, job => results[job.Texture] = Load(job.Texture, job.Scale));
-        foreach (var (texture, scale) in jobs)
+        var results = new DecodedImage?[jobs.Count];
+        Parallel.For(0, jobs.Count, i => results[i] = Load(jobs[i].Texture, jobs[i].Scale));
+        for (var i = 0; i < jobs.Count; i++)
         {
-            var image = results[texture];
+            var (texture, scale) = jobs[i];
+            var image = results[i];
             if (image is null)
             {
                 texture.BackendHandle = new GpuTexture(White, 1f, texture.Version) { Failed = true };
@@ -108,6 +112,9 @@ public sealed class TextureCache : IDisposable
             RasterCount++;
             Upload(texture, image.Pixels, image.Width, image.Height, scale);
         }
+
+        // Not kept past the frame: a texture the game lets go must be collectable.
+        jobs.Clear();
     }
 
     /// <summary>The GPU texture to draw an engine texture with, or null when it cannot be drawn.</summary>
@@ -171,12 +178,27 @@ public sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Uploads a pixel texture through one buffer kept for it: camera frames change every frame.</summary>
+    private void UploadEnginePixels(Texture texture)
+    {
+        int w = texture.Width, h = texture.Height;
+        if (_pixelBuffer.Length < w * h * 4)
+        {
+            _pixelBuffer = new byte[w * h * 4];
+        }
+
+        ImageLoader.FromEnginePixels(texture.Pixels!, _pixelBuffer, w, h);
+        Upload(texture, _pixelBuffer, w, h, 1f);
+    }
+
+    /// <summary>Sends the first width × height × 4 bytes of <paramref name="pixels"/> to the texture's GPU side.</summary>
     private void Upload(Texture texture, byte[] pixels, int width, int height, float scale)
     {
+        // Failed and render-target handles never come here (Prepare skips them), so any handle is one of ours.
         var handle = texture.BackendHandle as GpuTexture;
-        if (handle is null || handle.Texture.Width != width || handle.Texture.Height != height || handle.Texture is RenderTarget2D)
+        if (handle is null || handle.Texture.Width != width || handle.Texture.Height != height)
         {
-            if (handle is not null && handle.Texture != White)
+            if (handle is not null)
             {
                 handle.Texture.Dispose();
                 _owned.RemoveAll(o => o.Gpu == handle);
@@ -187,7 +209,7 @@ public sealed class TextureCache : IDisposable
             texture.BackendHandle = handle;
         }
 
-        handle.Texture.SetData(pixels);
+        handle.Texture.SetData(pixels, 0, width * height * 4);
         handle.Scale = scale;
         handle.Version = texture.Version;
     }

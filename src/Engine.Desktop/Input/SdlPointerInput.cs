@@ -74,7 +74,10 @@ public sealed unsafe class SdlPointerInput : IDisposable
         }
     }
 
-    private Vector2 ToScreen(int x, int y) => new(x + 0.5f, _windowHeight - y - 0.5f);
+    private Vector2 ToScreen(int x, int y) => ToScreen(x, y, _windowHeight);
+
+    /// <summary>A window pixel (origin top-left) to the centre of that screen pixel (origin bottom-left).</summary>
+    internal static Vector2 ToScreen(int x, int y, int windowHeight) => new(x + 0.5f, windowHeight - y - 0.5f);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Watch(IntPtr userData, IntPtr sdlEvent)

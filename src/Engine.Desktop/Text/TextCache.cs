@@ -51,8 +51,8 @@ public sealed class TextCache : IDisposable
 
         foreach (var key in _stale)
         {
-            _entries[key].Texture.Dispose();
-            _entries.Remove(key);
+            _entries.Remove(key, out var e);
+            e!.Texture.Dispose();
         }
     }
 

@@ -42,11 +42,12 @@ public sealed class TextShaper : ITextShaper
 
     private static ShapedLine ShapeCore(Font font, string text, FontStyle style)
     {
-        var segments = Split(font, text, style);
-        var ordered = VisualOrder(segments, ParagraphIsRightToLeft(text));
+        var paragraphRtl = ParagraphIsRightToLeft(text);
+        var ordered = VisualOrder(Split(font, text, style, paragraphRtl), paragraphRtl);
         var runs = new List<ShapedRun>(ordered.Count);
         float pen = 0f, ascent = 0f, descent = 0f;
         var missing = 0;
+        var styleFace = font.FaceFor(style);
         using var buffer = new HarfBuzzSharp.Buffer();
         foreach (var seg in ordered)
         {
@@ -84,8 +85,8 @@ public sealed class TextShaper : ITextShaper
 
             ascent = MathF.Max(ascent, seg.Face.Ascender / upem);
             descent = MathF.Min(descent, seg.Face.Descender / upem);
-            var ownBold = font.HasOwnFace(FontStyle.Bold) && seg.Face == font.FaceFor(style);
-            var ownItalic = font.HasOwnFace(FontStyle.Italic) && seg.Face == font.FaceFor(style);
+            var ownBold = font.HasOwnFace(FontStyle.Bold) && seg.Face == styleFace;
+            var ownItalic = font.HasOwnFace(FontStyle.Italic) && seg.Face == styleFace;
             runs.Add(new ShapedRun(handle, glyphs, xs, ys, seg.RightToLeft,
                 style.HasFlag(FontStyle.Bold) && !ownBold, style.HasFlag(FontStyle.Italic) && !ownItalic));
         }
@@ -113,9 +114,8 @@ public sealed class TextShaper : ITextShaper
         Neutral,
     }
 
-    internal static List<Segment> Split(Font font, string text, FontStyle style)
+    internal static List<Segment> Split(Font font, string text, FontStyle style, bool paragraphRtl)
     {
-        var paragraphRtl = ParagraphIsRightToLeft(text);
         var runes = new List<(int Index, Rune Rune)>();
         for (var i = 0; i < text.Length;)
         {
@@ -193,8 +193,7 @@ public sealed class TextShaper : ITextShaper
         var levels = logical.Select(s => paragraphRtl ? (s.RightToLeft ? 1 : 2) : (s.RightToLeft ? 1 : 0)).ToArray();
         var order = Enumerable.Range(0, logical.Count).ToArray();
         var max = levels.Length == 0 ? 0 : levels.Max();
-        var minOdd = paragraphRtl ? 1 : 1;
-        for (var level = max; level >= minOdd; level--)
+        for (var level = max; level >= 1; level--)
         {
             for (var i = 0; i < order.Length;)
             {
