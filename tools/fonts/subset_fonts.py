@@ -87,9 +87,8 @@ def collect_characters():
     chars = set()
     for path in walk(RESOURCES, TEXT_EXTENSIONS):
         chars.update(read_utf8(path))
-    for top in ("src",):
-        for path in walk(os.path.join(ROOT, top), (".cs",)):
-            chars.update(ch for ch in read_utf8(path) if ord(ch) > 0x7E)
+    for path in walk(os.path.join(ROOT, "src"), (".cs",)):
+        chars.update(ch for ch in read_utf8(path) if ord(ch) > 0x7E)
     if os.path.exists(EXTRA_STRINGS):
         for line in read_utf8(EXTRA_STRINGS).splitlines():
             if not line.startswith("#"):
@@ -131,6 +130,8 @@ def subset(out_name, source, index, new_family, ranges, wanted):
     for lo, hi in ranges:
         keep.update(cp for cp in range(lo, hi + 1) if cp in cmap)
     rfn = reserved_names(font)
+    original = font["name"].getDebugName(4)
+    copyright_text = font["name"].getDebugName(0)
     font.close()
     with tempfile.NamedTemporaryFile("w", suffix=".txt", delete=False) as f:
         f.write(",".join("U+%04X" % cp for cp in sorted(keep)))
@@ -147,7 +148,7 @@ def subset(out_name, source, index, new_family, ranges, wanted):
     renamed = new_family is not None and any(name.strip() in family for name in rfn)
     if renamed:
         rename(out, new_family)
-    return len(keep), rfn, renamed
+    return len(keep), rfn, renamed, original, copyright_text
 
 
 def license_text():
@@ -166,12 +167,7 @@ def main():
     wanted = collect_characters()
     notices = []
     for out_name, pkg, source, index, new_family, ranges in FACES:
-        count, rfn, renamed = subset(out_name, source, index, new_family, ranges, wanted)
-        src_font = open_font(source, index)
-        names = src_font["name"]
-        original = names.getDebugName(4)
-        copyright_text = names.getDebugName(0)
-        src_font.close()
+        count, rfn, renamed, original, copyright_text = subset(out_name, source, index, new_family, ranges, wanted)
         note = "%s: a subset of %s (Debian package %s), %d characters." % (out_name, original, pkg, count)
         if renamed:
             note += " Renamed \"%s\" because of the Reserved Font Name %s." % (

@@ -7,16 +7,10 @@ public sealed class TextShaperTests
     public static TheoryData<string> SystemTexts()
     {
         // Every text of the quit dialog and the rate titles in every language the system shows.
-        var data = new TheoryData<string>();
-        foreach (var line in File.ReadAllLines(Path.Combine(Repository.Root, "tools", "fonts", "strings.txt")))
-        {
-            if (line.Length > 0 && !line.StartsWith('#'))
-            {
-                data.Add(line);
-            }
-        }
-
-        return data;
+        // Some words are the same in several languages: each text once, so no test case repeats another.
+        return new TheoryData<string>(File.ReadAllLines(Path.Combine(Repository.Root, "tools", "fonts", "strings.txt"))
+            .Where(line => line.Length > 0 && !line.StartsWith('#'))
+            .Distinct());
     }
 
     [Theory]
