@@ -106,7 +106,8 @@ def reserved_names(font):
 
 
 def rename(path, family):
-    font = TTFont(path)
+    # Keep the source's timestamp, so running the tool again leaves unchanged fonts byte for byte the same.
+    font = TTFont(path, recalcTimestamp=False)
     style = font["name"].getDebugName(2) or "Regular"
     postscript = (family + "-" + style).replace(" ", "")
     for record in font["name"].names:
