@@ -58,10 +58,13 @@ public sealed class TextLabel : Renderer
 
     public int EffectiveFontSize => FontSize > 0 ? FontSize : DefaultFontSize;
 
+    private LayoutKey _layoutKey;
+    private TextLayout? _layout;
+
     /// <summary>The width of the widest line in local units (no shaping).</summary>
     public float LocalWidth => Layout()?.Block.Width ?? 0f;
 
-    /// <summary>Lays the text out in local units; null without a font.</summary>
+    /// <summary>Lays the text out in local units; null without a font. The layout is kept until an input changes.</summary>
     public TextLayout? Layout()
     {
         if (Font is null)
@@ -69,12 +72,26 @@ public sealed class TextLabel : Renderer
             return null;
         }
 
+        // The backend draws every label every frame; measuring through the shaper again each time is wasted.
+        var key = new LayoutKey(Text, Font, Font.Shaper, EffectiveFontSize, FontStyle, CharacterSize, Anchor, Alignment, LineSpacing);
+        if (_layout is null || _layoutKey != key)
+        {
+            _layoutKey = key;
+            _layout = BuildLayout();
+        }
+
+        return _layout;
+    }
+
+    private TextLayout BuildLayout()
+    {
+        var font = Font!;
         var size = EffectiveFontSize;
         var unit = UnitsPerGlyphPixel * CharacterSize;
         var lines = Text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
-        var lineHeight = Font.LineHeight(size) * LineSpacing * unit;
-        var ascent = Font.Ascent(size) * unit;
-        var widths = lines.Select(l => Font.MeasureRun(l, size, FontStyle) * unit).ToArray();
+        var lineHeight = font.LineHeight(size) * LineSpacing * unit;
+        var ascent = font.Ascent(size) * unit;
+        var widths = lines.Select(l => font.MeasureRun(l, size, FontStyle) * unit).ToArray();
         var blockWidth = widths.Length == 0 ? 0f : widths.Max();
         var blockHeight = lines.Length * lineHeight;
 
@@ -148,4 +165,8 @@ public sealed class TextLabel : Renderer
             Source = this,
         });
     }
+
+    /// <summary>Everything a text layout depends on.</summary>
+    private readonly record struct LayoutKey(
+        string Text, Font Font, ITextShaper? Shaper, int FontSize, FontStyle Style, float CharacterSize, TextAnchor Anchor, TextAlignment Alignment, float LineSpacing);
 }
