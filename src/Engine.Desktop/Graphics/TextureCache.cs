@@ -169,10 +169,7 @@ public sealed class TextureCache : IDisposable
         }
         catch (Exception ex)
         {
-            lock (_log)
-            {
-                _log.Error($"Graphics: Load: texture not made name = {texture.Name} error = {ex.Message}");
-            }
+            _log.Error($"Graphics: Load: texture not made name = {texture.Name} error = {ex.Message}");
 
             return null;
         }

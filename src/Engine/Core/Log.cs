@@ -16,6 +16,9 @@ public readonly record struct LogEntry(LogLevel Level, string Message, int Frame
 public sealed class Log
 {
     private readonly object _gate = new();
+
+    // Writers take turns, so sinks (a file, the console) see whole entries in order, from any thread.
+    private readonly object _writeGate = new();
     private readonly Queue<LogEntry> _recent = new();
     private readonly List<Action<LogEntry>> _sinks = [];
     private readonly Func<int> _frame;
@@ -56,28 +59,31 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message, _frame());
-        Action<LogEntry>[] sinks;
-        lock (_gate)
+        lock (_writeGate)
         {
-            _recent.Enqueue(entry);
-            while (_recent.Count > Capacity)
+            var entry = new LogEntry(level, message, _frame());
+            Action<LogEntry>[] sinks;
+            lock (_gate)
             {
-                _recent.Dequeue();
+                _recent.Enqueue(entry);
+                while (_recent.Count > Capacity)
+                {
+                    _recent.Dequeue();
+                }
+
+                sinks = [.. _sinks];
             }
 
-            sinks = [.. _sinks];
-        }
-
-        foreach (var sink in sinks)
-        {
-            try
+            foreach (var sink in sinks)
             {
-                sink(entry);
-            }
-            catch (Exception)
-            {
-                // A broken sink (a closed console, a full disk) must never take the game down.
+                try
+                {
+                    sink(entry);
+                }
+                catch (Exception)
+                {
+                    // A broken sink (a closed console, a full disk) must never take the game down.
+                }
             }
         }
     }
