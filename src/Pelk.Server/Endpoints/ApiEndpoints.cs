@@ -24,6 +24,31 @@ internal static class ApiEndpoints
         ("/api/ETClick", "click"),
     ];
 
+    // The request fields each table keeps beside the device fields, by column.
+    private static readonly (string Column, string Field)[] _adRequestFields =
+    [
+        ("test", "Test"), ("screen_h", "H"), ("screen_w", "W"), ("orientation", "ScreenOrientation"), ("lang", "Lang"), ("osv", "OSV"),
+        ("make", "Make"), ("model", "Model"), ("ad_type_id", "AdTypeId"), ("ad_type_list", "AdTypeList"), ("reset_queue", "ResetQueue"),
+        ("yob", "YOB"), ("gender", "Gender"),
+    ];
+
+    private static readonly (string Column, string Field)[] _adEventFields =
+    [
+        ("ad_network_id", "AdNetworkId"), ("ad_price_level", "AdPriceLevel"), ("pelk_ad_id", "PelkAdId"), ("ad_type_id", "AdTypeId"),
+        ("client_time", "T"), ("error_type", "ErrorType"), ("rule_id", "RuleId"), ("error", "Error"), ("reward_ignore", "RewardIgnore"),
+    ];
+
+    // The rate dialog's answer travels in the ad event's fields.
+    private static readonly (string Column, string Field)[] _rateFields =
+    [
+        ("response", "AdPriceLevel"), ("question_id", "RuleId"), ("ad_network_id", "AdNetworkId"), ("ad_type_id", "AdTypeId"), ("client_time", "T"),
+    ];
+
+    private static readonly (string Column, string Field)[] _crashFields =
+    [
+        ("osv", "OSV"), ("make", "Make"), ("model", "Model"), ("details", "Details"), ("report", "Report"), ("client_time", "T"),
+    ];
+
     public static void Map(IEndpointRouteBuilder routes)
     {
         routes.MapPost("/api/init", Authenticated(Init));
@@ -52,7 +77,7 @@ internal static class ApiEndpoints
     private static RequestDelegate Authenticated(Handler handler, Func<ServerOptions, long>? maxBody = null) => async context =>
     {
         var state = context.RequestServices.GetRequiredService<ServerState>();
-        await Guarded(context, state, async () =>
+        await Guarded(context, async () =>
         {
             var app = Authentication.Check(context.Request, state.Catalog);
             if (app is null)
@@ -66,7 +91,7 @@ internal static class ApiEndpoints
         });
     };
 
-    private static async Task Guarded(HttpContext context, ServerState state, Func<Task> work)
+    private static async Task Guarded(HttpContext context, Func<Task> work)
     {
         try
         {
@@ -96,7 +121,7 @@ internal static class ApiEndpoints
         var types = ReplyBuilder.RequestedTypes(form);
         await state.Store.InsertAsync("ad_requests", AdRequestRow(state, app, form, "init"), context.RequestAborted);
         var reply = await state.Replies.InitAsync(app, form, types, BaseAddress(context.Request), context.RequestAborted);
-        await Reply.JsonAsync(context, reply, Reply.AcceptsGzip(context.Request));
+        await Reply.JsonAsync(context, reply);
     }
 
     private static async Task ScenarioGet(HttpContext context, ServerState state, AppConfig app, FormFields form)
@@ -104,7 +129,7 @@ internal static class ApiEndpoints
         var types = ReplyBuilder.RequestedTypes(form);
         await state.Store.InsertAsync("ad_requests", AdRequestRow(state, app, form, "gs"), context.RequestAborted);
         var reply = new Replies.Scenario(ReplyBuilder.Queues(app, types, form.Int("OSint") ?? 0, form.Text("Lang")));
-        await Reply.JsonAsync(context, reply, Reply.AcceptsGzip(context.Request));
+        await Reply.JsonAsync(context, reply);
     }
 
     private static async Task Reserve(HttpContext context)
@@ -118,51 +143,27 @@ internal static class ApiEndpoints
             return;
         }
 
-        await Reply.JsonAsync(context, ReplyBuilder.Reserve(app, store, BaseAddress(context.Request)), Reply.AcceptsGzip(context.Request));
+        await Reply.JsonAsync(context, ReplyBuilder.Reserve(app, store, BaseAddress(context.Request)));
     }
 
     private static Row AdRequestRow(ServerState state, AppConfig app, FormFields form, string command) =>
-        state.Store.DeviceRow(app.AccountId, form)
-            .Add("command", command)
-            .Add("test", form.Int("Test"))
-            .Add("screen_h", form.Int("H"))
-            .Add("screen_w", form.Int("W"))
-            .Add("orientation", form.Int("ScreenOrientation"))
-            .Add("lang", form.Text("Lang"))
-            .Add("osv", form.Text("OSV"))
-            .Add("make", form.Text("Make"))
-            .Add("model", form.Text("Model"))
-            .Add("ad_type_id", form.Int("AdTypeId"))
-            .Add("ad_type_list", form.Text("AdTypeList"))
-            .Add("reset_queue", form.Int("ResetQueue"))
-            .Add("yob", form.Int("YOB"))
-            .Add("gender", form.Text("Gender"));
+        state.Store.DeviceRow(app.AccountId, form).Add("command", command).AddFields(form, _adRequestFields);
 
     private static async Task Session(HttpContext context, ServerState state, AppConfig app, FormFields form)
     {
-        var row = state.Store.DeviceRow(app.AccountId, form).Add("osv", form.Text("OSV")).Add("timer_sec", form.Int("TimerSec"));
+        var row = state.Store.DeviceRow(app.AccountId, form).AddFields(form, [("osv", "OSV"), ("timer_sec", "TimerSec")]);
         await state.Store.InsertAsync("sessions", row, context.RequestAborted);
         await Stored(context);
     }
 
     private static async Task Install(HttpContext context, ServerState state, AppConfig app, FormFields form)
     {
-        await state.Store.InsertAsync("installs", state.Store.DeviceRow(app.AccountId, form).Add("utm_raw", form.Text("UtmRaw")), context.RequestAborted);
+        await state.Store.InsertAsync("installs", state.Store.DeviceRow(app.AccountId, form).AddFields(form, [("utm_raw", "UtmRaw")]), context.RequestAborted);
         await Stored(context);
     }
 
     private static Row AdEventRow(ServerState state, AppConfig app, FormFields form, string kind) =>
-        state.Store.DeviceRow(app.AccountId, form)
-            .Add("kind", kind)
-            .Add("ad_network_id", form.Int("AdNetworkId"))
-            .Add("ad_price_level", form.Int("AdPriceLevel"))
-            .Add("pelk_ad_id", form.Text("PelkAdId"))
-            .Add("ad_type_id", form.Int("AdTypeId"))
-            .Add("client_time", form.Long("T"))
-            .Add("error_type", form.Int("ErrorType"))
-            .Add("rule_id", form.Int("RuleId"))
-            .Add("error", form.Text("Error"))
-            .Add("reward_ignore", form.Int("RewardIgnore"));
+        state.Store.DeviceRow(app.AccountId, form).Add("kind", kind).AddFields(form, _adEventFields);
 
     private static async Task AdEvent(HttpContext context, ServerState state, AppConfig app, FormFields form, string kind)
     {
@@ -173,31 +174,18 @@ internal static class ApiEndpoints
     private static async Task Reward(HttpContext context, ServerState state, AppConfig app, FormFields form)
     {
         await state.Store.InsertAsync("ad_events", AdEventRow(state, app, form, "reward"), context.RequestAborted);
-        await Reply.JsonAsync(context, await state.Replies.RewardAsync(app, form.Text("GAID"), context.RequestAborted), Reply.AcceptsGzip(context.Request));
+        await Reply.JsonAsync(context, await state.Replies.RewardAsync(app, form.Text("GAID"), context.RequestAborted));
     }
 
     private static async Task RateApp(HttpContext context, ServerState state, AppConfig app, FormFields form)
     {
-        var row = state.Store.DeviceRow(app.AccountId, form)
-            .Add("response", form.Int("AdPriceLevel"))
-            .Add("question_id", form.Int("RuleId"))
-            .Add("ad_network_id", form.Int("AdNetworkId"))
-            .Add("ad_type_id", form.Int("AdTypeId"))
-            .Add("client_time", form.Long("T"));
-        await state.Store.InsertAsync("rate_results", row, context.RequestAborted);
-        await Reply.JsonAsync(context, ReplyBuilder.Rate(app), Reply.AcceptsGzip(context.Request));
+        await state.Store.InsertAsync("rate_results", state.Store.DeviceRow(app.AccountId, form).AddFields(form, _rateFields), context.RequestAborted);
+        await Reply.JsonAsync(context, ReplyBuilder.Rate(app));
     }
 
     private static async Task CrashReport(HttpContext context, ServerState state, AppConfig app, FormFields form)
     {
-        var row = state.Store.DeviceRow(app.AccountId, form)
-            .Add("osv", form.Text("OSV"))
-            .Add("make", form.Text("Make"))
-            .Add("model", form.Text("Model"))
-            .Add("details", form.Text("Details"))
-            .Add("report", form.Text("Report"))
-            .Add("client_time", form.Long("T"));
-        await state.Store.InsertAsync("crash_reports", row, context.RequestAborted);
+        await state.Store.InsertAsync("crash_reports", state.Store.DeviceRow(app.AccountId, form).AddFields(form, _crashFields), context.RequestAborted);
         await Stored(context);
     }
 
@@ -208,15 +196,15 @@ internal static class ApiEndpoints
     private static async Task Events(HttpContext context, string instance)
     {
         var state = context.RequestServices.GetRequiredService<ServerState>();
-        await Guarded(context, state, async () =>
+        await Guarded(context, async () =>
         {
             var form = await MultipartForm.ReadAsync(context, state.Options.MaxEventsBodyBytes);
             var app = state.Catalog.FindByPackage(form.Required("Bundle"))
                 ?? throw new RequestRejectedException(StatusCodes.Status400BadRequest, "field \"Bundle\" names no app of this server");
             var events = EventBatch.Read(form.Required("D"), state.Options.MaxEventsPerBatch);
-            var rows = events.Select(e => state.Store.DeviceRow(app.AccountId, form)
-                .Add("uid", form.Text("Uid"))
-                .Add("instance", instance)
+            // What the batch says of its sender is the same for every event: read it once.
+            var sender = state.Store.DeviceRow(app.AccountId, form).AddFields(form, [("uid", "Uid")]).Add("instance", instance);
+            var rows = events.Select(e => sender.Copy()
                 .Add("name", Member(e.Event, "U0"))
                 .Add("sub_name", Member(e.Event, "U1"))
                 .Add("extra", Member(e.Event, "U2"))
@@ -224,7 +212,7 @@ internal static class ApiEndpoints
                 .Add("event_time", e.Event is { ValueKind: JsonValueKind.Object } ev && ev.TryGetProperty("T", out var t) && t.TryGetInt64(out var ms) ? ms : null)
                 .Add("raw", e.Raw)).ToList();
             await state.Store.InsertManyAsync("custom_events", rows, context.RequestAborted);
-            await Reply.JsonAsync(context, new Replies.Events(rows.Count), Reply.AcceptsGzip(context.Request));
+            await Reply.JsonAsync(context, new Replies.Events(rows.Count));
         });
     }
 

@@ -21,8 +21,11 @@ internal static class Reply
         return packed.ToArray();
     }
 
-    public static bool AcceptsGzip(HttpRequest request) =>
+    private static bool AcceptsGzip(HttpRequest request) =>
         request.Headers.AcceptEncoding.Any(v => v is not null && v.Contains("gzip", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>JSON, packed as gzip when the request accepts gzip.</summary>
+    public static Task JsonAsync<T>(HttpContext context, T value) => JsonAsync(context, value, AcceptsGzip(context.Request));
 
     /// <summary>JSON; packed as gzip (RFC 1952) with "Content-Encoding: gzip" when <paramref name="gzip"/> is true.</summary>
     public static async Task JsonAsync<T>(HttpContext context, T value, bool gzip)

@@ -115,7 +115,7 @@ public sealed class ServerHost : IAsyncDisposable
 
         var clock = options.Clock;
         var store = new EventStore(database, clock);
-        builder.Services.AddSingleton(new ServerState(options, catalog, store, new ReplyBuilder(store, clock), clock));
+        builder.Services.AddSingleton(new ServerState(options, catalog, store, new ReplyBuilder(store, clock)));
 
         if (options.RateLimitPerSecond > 0)
         {

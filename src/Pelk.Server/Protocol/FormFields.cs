@@ -45,6 +45,14 @@ internal sealed class FormFields
     public long? Long(string name) =>
         _values.TryGetValue(name, out var v) ? long.Parse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture) : null;
 
+    /// <summary>The field as its rule's kind has it (text, int or long), or null when not sent.</summary>
+    public object? Value(string name) => FieldRules.For(name).Kind switch
+    {
+        FieldKind.Int => Int(name),
+        FieldKind.Long => Long(name),
+        _ => Text(name),
+    };
+
     public string Required(string name) =>
         Text(name) ?? throw new RequestRejectedException(400, $"field \"{name}\" is missing");
 }

@@ -15,8 +15,19 @@ internal abstract class Database : IAsyncDisposable
 
     protected abstract Task<T> WithConnectionAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct);
 
-    /// <summary>Runs the schema steps not yet applied, each in its own transaction, under a lock against a second server starting.</summary>
-    public abstract Task MigrateAsync(IReadOnlyList<Migration> migrations, CancellationToken ct);
+    /// <summary>Runs the schema steps not yet applied, in one transaction, under a lock against a second server starting.</summary>
+    public Task MigrateAsync(IReadOnlyList<Migration> migrations, CancellationToken ct) =>
+        WithConnectionAsync(async connection =>
+        {
+            await using var transaction = await connection.BeginTransactionAsync(ct);
+            await LockForMigrationAsync(connection, transaction, ct);
+            await ApplyPendingAsync(connection, transaction, migrations, ct);
+            await transaction.CommitAsync(ct);
+            return 0;
+        }, ct);
+
+    /// <summary>Makes a second server that migrates the same database wait until this transaction is committed.</summary>
+    protected abstract Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct);
 
     public abstract ValueTask DisposeAsync();
 
@@ -97,7 +108,7 @@ internal abstract class Database : IAsyncDisposable
     }
 
     /// <summary>Applies the migrations above the stored version; the caller holds the migration lock and the transaction.</summary>
-    protected async Task ApplyPendingAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<Migration> migrations, CancellationToken ct)
+    private async Task ApplyPendingAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<Migration> migrations, CancellationToken ct)
     {
         await using (var create = Create(connection, transaction,
             "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL, applied_at BIGINT NOT NULL)", []))

@@ -21,19 +21,11 @@ internal sealed class PostgresDatabase(string connectionString) : Database
         return await work(connection);
     }
 
-    public override Task MigrateAsync(IReadOnlyList<Migration> migrations, CancellationToken ct) =>
-        WithConnectionAsync(async connection =>
-        {
-            await using var transaction = await connection.BeginTransactionAsync(ct);
-            await using (var lockCommand = Create(connection, transaction, "SELECT pg_advisory_xact_lock(@p0)", [MigrationLockKey]))
-            {
-                await lockCommand.ExecuteNonQueryAsync(ct);
-            }
-
-            await ApplyPendingAsync(connection, transaction, migrations, ct);
-            await transaction.CommitAsync(ct);
-            return 0;
-        }, ct);
+    protected override async Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct)
+    {
+        await using var lockCommand = Create(connection, transaction, "SELECT pg_advisory_xact_lock(@p0)", [MigrationLockKey]);
+        await lockCommand.ExecuteNonQueryAsync(ct);
+    }
 
     public override ValueTask DisposeAsync() => _source.DisposeAsync();
 }

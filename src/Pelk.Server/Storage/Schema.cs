@@ -36,6 +36,4 @@ internal static class Schema
             "CREATE INDEX ix_crash_reports_received ON crash_reports (received_at)",
         ]),
     ];
-
-    public static int LatestVersion => Migrations.Max(m => m.Version);
 }

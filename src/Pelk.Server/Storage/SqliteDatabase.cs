@@ -20,7 +20,8 @@ internal sealed class SqliteDatabase : Database
 
     public SqliteDatabase(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        var fullPath = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(fullPath);
         if (folder is not null)
         {
             Directory.CreateDirectory(folder);
@@ -28,7 +29,7 @@ internal sealed class SqliteDatabase : Database
 
         var builder = new SqliteConnectionStringBuilder
         {
-            DataSource = Path.GetFullPath(path),
+            DataSource = fullPath,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
             DefaultTimeout = 30,
@@ -40,7 +41,6 @@ internal sealed class SqliteDatabase : Database
         // across process crashes in WAL mode.
         pragmas.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000;";
         pragmas.ExecuteNonQuery();
-        FilePath = builder.DataSource;
         _writer = Task.Run(WriteGroupsAsync);
     }
 
@@ -114,8 +114,6 @@ internal sealed class SqliteDatabase : Database
         }
     }
 
-    public string FilePath { get; }
-
     public override string Kind => "sqlite";
 
     public override string IdentityColumn => "INTEGER PRIMARY KEY AUTOINCREMENT";
@@ -133,15 +131,8 @@ internal sealed class SqliteDatabase : Database
         }
     }
 
-    public override Task MigrateAsync(IReadOnlyList<Migration> migrations, CancellationToken ct) =>
-        WithConnectionAsync(async connection =>
-        {
-            // BEGIN IMMEDIATE: a second server on the same file waits here instead of migrating twice.
-            await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync(ct);
-            await ApplyPendingAsync(connection, transaction, migrations, ct);
-            await transaction.CommitAsync(ct);
-            return 0;
-        }, ct);
+    // Microsoft.Data.Sqlite begins a transaction with BEGIN IMMEDIATE, which already makes a second server on the file wait.
+    protected override Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct) => Task.CompletedTask;
 
     public override async ValueTask DisposeAsync()
     {

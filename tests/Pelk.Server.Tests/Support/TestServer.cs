@@ -1,4 +1,3 @@
-using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
 using Pelk.Server.Configuration;
@@ -179,6 +178,4 @@ internal sealed class TestServer : IAsyncDisposable
 
     /// <summary>A PNG signature followed by the file's own name, so a test can tell which file came back.</summary>
     public static byte[] TestPng(string name) => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, .. System.Text.Encoding.ASCII.GetBytes(name)];
-
-    public static MediaTypeWithQualityHeaderValue Json => new("application/json");
 }
