@@ -48,7 +48,10 @@ internal static class Program
 
         await using var bare = await StartBareAsync();
         using var client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, UseCookies = false });
-        var bareRun = new LoadRun(client, () => Post(bare.Address + "/bare", EventBody(), gzip: false));
+        // Bodies are made once: the clients share the machine with the server, and only sending should cost them.
+        var eventBody = EventBody();
+        var initBody = InitBody();
+        var bareRun = new LoadRun(client, () => Post(bare.Address + "/bare", eventBody, gzip: false));
         await bareRun.RunAsync("warm-up", clients, TimeSpan.FromSeconds(1), MaxRequests);
         var baseline = await bareRun.RunAsync("bare endpoint", clients, duration, MaxRequests);
         var results = new List<(LoadRun.Result Result, string Check)>();
@@ -81,8 +84,8 @@ internal static class Program
             await using var host = await ServerHost.StartAsync(options);
             await host.Database.ExecuteAsync("DELETE FROM ad_events", []);
             var baseAddress = host.BaseAddress.GetLeftPart(UriPartial.Authority);
-            var events = new LoadRun(client, () => Post(baseAddress + "/api/ETShow?id=1&token=" + Token, EventBody(), gzip: false));
-            var init = new LoadRun(client, () => Post(baseAddress + "/api/init?id=1&token=" + Token, InitBody(), gzip: true));
+            var events = new LoadRun(client, () => Post(baseAddress + "/api/ETShow?id=1&token=" + Token, eventBody, gzip: false));
+            var init = new LoadRun(client, () => Post(baseAddress + "/api/init?id=1&token=" + Token, initBody, gzip: true));
             var warm = await events.RunAsync("warm-up", clients, TimeSpan.FromSeconds(1), MaxRequests);
             await init.RunAsync("warm-up", clients, TimeSpan.FromSeconds(1), MaxRequests);
             var eventResult = await events.RunAsync($"{name} ad event POST", clients, duration, MaxRequests);
