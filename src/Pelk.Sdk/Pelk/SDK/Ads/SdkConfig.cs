@@ -16,14 +16,15 @@ public sealed class SdkConfig
     /// <summary>Prefix of the environment overrides: PELK_SERVER for the base, PELK_SERVER_ZOVEZID and so on.</summary>
     public const string EnvironmentPrefix = "PELK_SERVER";
 
-    private static readonly (string Name, string Env)[] mm_entries =
+    // Each server once: its name in the file, its environment suffix, and its property.
+    private static readonly (string Name, string Env, Func<SdkConfig, string> Get, Action<SdkConfig, string> Set)[] mm_entries =
     [
-        ("Zovezid", "_ZOVEZID"),
-        ("ZovezidReserve", "_ZOVEZID_RESERVE"),
-        ("Session", "_SESSION"),
-        ("Event", "_EVENT"),
-        ("CrashReport", "_CRASH_REPORT"),
-        ("Events", "_EVENTS"),
+        ("Zovezid", "_ZOVEZID", c => c.Zovezid, (c, v) => c.Zovezid = v),
+        ("ZovezidReserve", "_ZOVEZID_RESERVE", c => c.ZovezidReserve, (c, v) => c.ZovezidReserve = v),
+        ("Session", "_SESSION", c => c.Session, (c, v) => c.Session = v),
+        ("Event", "_EVENT", c => c.Event, (c, v) => c.Event = v),
+        ("CrashReport", "_CRASH_REPORT", c => c.CrashReport, (c, v) => c.CrashReport = v),
+        ("Events", "_EVENTS", c => c.Events, (c, v) => c.Events = v),
     ];
 
     public SdkConfig()
@@ -88,11 +89,11 @@ public sealed class SdkConfig
 
             if (root?["Servers"] is JsonObject servers)
             {
-                config.Overlay(name => servers[name] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null);
+                config.Overlay((name, _) => servers[name] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null);
             }
         }
 
-        config.Overlay(name => _environment(EnvironmentPrefix + EnvName(name)));
+        config.Overlay((_, env) => _environment(EnvironmentPrefix + env));
         config.Validate();
         return config;
     }
@@ -101,9 +102,9 @@ public sealed class SdkConfig
 
     internal void Validate()
     {
-        foreach (var (name, _) in mm_entries)
+        foreach (var (name, _, get, _) in mm_entries)
         {
-            var value = Get(name);
+            var value = get(this);
             if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             {
                 throw new FormatException($"SdkConfig: {name} must be an absolute http or https address, not \"{value}\"");
@@ -116,50 +117,26 @@ public sealed class SdkConfig
         }
     }
 
-    private static string EnvName(string _name) => _name == "Base" ? string.Empty : mm_entries.First(e => e.Name == _name).Env;
-
     private static string Trim(string _address) => (_address ?? string.Empty).Trim().TrimEnd('/');
 
-    private void Overlay(Func<string, string?> _read)
+    /// <summary>Takes the "Base" address, then each named one, that <paramref name="_read"/> gives by file name and environment suffix.</summary>
+    private void Overlay(Func<string, string, string?> _read)
     {
-        if (_read("Base") is { Length: > 0 } baseAddress)
+        if (_read("Base", string.Empty) is { Length: > 0 } baseAddress)
         {
             var derived = new SdkConfig(Trim(baseAddress));
-            foreach (var (name, _) in mm_entries)
+            foreach (var (_, _, get, set) in mm_entries)
             {
-                Set(name, derived.Get(name));
+                set(this, get(derived));
             }
         }
 
-        foreach (var (name, _) in mm_entries)
+        foreach (var (name, env, _, set) in mm_entries)
         {
-            if (_read(name) is { Length: > 0 } value)
+            if (_read(name, env) is { Length: > 0 } value)
             {
-                Set(name, Trim(value));
+                set(this, Trim(value));
             }
-        }
-    }
-
-    private string Get(string _name) => _name switch
-    {
-        "Zovezid" => Zovezid,
-        "ZovezidReserve" => ZovezidReserve,
-        "Session" => Session,
-        "Event" => Event,
-        "CrashReport" => CrashReport,
-        _ => Events,
-    };
-
-    private void Set(string _name, string _value)
-    {
-        switch (_name)
-        {
-            case "Zovezid": Zovezid = _value; break;
-            case "ZovezidReserve": ZovezidReserve = _value; break;
-            case "Session": Session = _value; break;
-            case "Event": Event = _value; break;
-            case "CrashReport": CrashReport = _value; break;
-            default: Events = _value; break;
         }
     }
 }

@@ -22,6 +22,7 @@ public sealed class dbLocal : IdbLocal
     internal const string mk_rewardNextShowAvailable = "mk_rewardNextShowAvailable";
 
     private const int m_sessionPeriodMin = 10;
+    private const int m_videoVolumeDefault = 21;
 
     private static IdbLocal? mi_this;
 
@@ -37,13 +38,15 @@ public sealed class dbLocal : IdbLocal
             return;
         }
 
+        // Every default with the marker, saved once: a run that ends half-way leaves no marker and starts over.
         mi_store.SetInt(mk_version, 0);
-        _sessionPeriod = 13;
-        _videoVolume = 21;
-        SetFirstScenario(EAdUnitType.E._BANNER, "{\"A\":0,\"R\":[{\"U\":0,\"A\":3,\"L\":-1,\"V\":0,\"S\":38,\"P\":2}]}");
-        SetFirstScenario(EAdUnitType.E._INTERSTITIAL, "{\"A\":1,\"R\":[{\"U\":0,\"A\":3,\"L\":-1,\"V\":0,\"S\":3,\"P\":2}]}");
-        SetFirstScenario(EAdUnitType.E._REWARD, "{\"A\":2,\"R\":[{\"U\":0,\"A\":3,\"L\":-1,\"V\":0,\"S\":30,\"P\":2}]}");
-        SetRewardData(-1, 55, 0);
+        mi_store.SetInt(mk_sessionPeriod, 13);
+        mi_store.SetInt(mk_videoVolume, m_videoVolumeDefault);
+        WriteScenarioRules(EAdUnitType.E._BANNER, "{\"A\":0,\"R\":[{\"U\":0,\"A\":3,\"L\":-1,\"V\":0,\"S\":38,\"P\":2}]}");
+        WriteScenarioRules(EAdUnitType.E._INTERSTITIAL, "{\"A\":1,\"R\":[{\"U\":0,\"A\":3,\"L\":-1,\"V\":0,\"S\":3,\"P\":2}]}");
+        WriteScenarioRules(EAdUnitType.E._REWARD, "{\"A\":2,\"R\":[{\"U\":0,\"A\":3,\"L\":-1,\"V\":0,\"S\":30,\"P\":2}]}");
+        WriteRewardData(-1, 55, 0);
+        mi_store.Save();
     }
 
     /// <summary>The store of the running game, once created.</summary>
@@ -63,11 +66,7 @@ public sealed class dbLocal : IdbLocal
 
         // Only ever turned off: any value written ends the first start. Saved at once, or a run that ends
         // before the next save would report the install a second time.
-        set
-        {
-            mi_store.SetInt(mk_isFirstStart, 0);
-            mi_store.Save();
-        }
+        set => SetIntAndSave(mk_isFirstStart, 0);
     }
 
     public string _clientID
@@ -79,21 +78,13 @@ public sealed class dbLocal : IdbLocal
     public int _sessionPeriod
     {
         get => mi_store.GetInt(mk_sessionPeriod, m_sessionPeriodMin);
-        set
-        {
-            mi_store.SetInt(mk_sessionPeriod, Math.Max(m_sessionPeriodMin, value));
-            mi_store.Save();
-        }
+        set => SetIntAndSave(mk_sessionPeriod, Math.Max(m_sessionPeriodMin, value));
     }
 
     public int _videoVolume
     {
-        get => mi_store.GetInt(mk_videoVolume, 21);
-        set
-        {
-            mi_store.SetInt(mk_videoVolume, value);
-            mi_store.Save();
-        }
+        get => mi_store.GetInt(mk_videoVolume, m_videoVolumeDefault);
+        set => SetIntAndSave(mk_videoVolume, value);
     }
 
     public string _domenUrlClick
@@ -125,15 +116,13 @@ public sealed class dbLocal : IdbLocal
             return;
         }
 
-        mi_store.SetString(mk_scenarioRules + EAdUnitType.GetString(_eAdUnitType), _json);
+        WriteScenarioRules(_eAdUnitType, _json);
         mi_store.Save();
     }
 
     public void SetRewardData(int _countPerDayMax, int _rewardCountShowing24, int _rewardNextShowAvailable)
     {
-        mi_store.SetInt(mk_rewardCountPerDayMax, _countPerDayMax);
-        mi_store.SetInt(mk_rewardCountShowing24, _rewardCountShowing24);
-        mi_store.SetInt(mk_rewardNextShowAvailable, _rewardNextShowAvailable);
+        WriteRewardData(_countPerDayMax, _rewardCountShowing24, _rewardNextShowAvailable);
         mi_store.Save();
     }
 
@@ -141,8 +130,9 @@ public sealed class dbLocal : IdbLocal
     {
         get
         {
+            // No stored limit reads as -1: no limit.
             var countPerDayMax = mi_store.GetInt(mk_rewardCountPerDayMax, -1);
-            if (!mi_store.HasKey(mk_rewardCountPerDayMax) || countPerDayMax < 0)
+            if (countPerDayMax < 0)
             {
                 return true;
             }
@@ -161,8 +151,21 @@ public sealed class dbLocal : IdbLocal
         }
     }
 
-    private void SetFirstScenario(EAdUnitType.E _eAdUnitType, string _json) =>
+    private void WriteScenarioRules(EAdUnitType.E _eAdUnitType, string _json) =>
         mi_store.SetString(mk_scenarioRules + EAdUnitType.GetString(_eAdUnitType), _json);
+
+    private void WriteRewardData(int _countPerDayMax, int _rewardCountShowing24, int _rewardNextShowAvailable)
+    {
+        mi_store.SetInt(mk_rewardCountPerDayMax, _countPerDayMax);
+        mi_store.SetInt(mk_rewardCountShowing24, _rewardCountShowing24);
+        mi_store.SetInt(mk_rewardNextShowAvailable, _rewardNextShowAvailable);
+    }
+
+    private void SetIntAndSave(string _key, int _value)
+    {
+        mi_store.SetInt(_key, _value);
+        mi_store.Save();
+    }
 
     private void SetStringAndSave(string _key, string _value)
     {

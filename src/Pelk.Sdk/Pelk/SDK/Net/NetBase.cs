@@ -213,67 +213,70 @@ public abstract partial class NetBase
             yield return Wait.ForSeconds(m_retryDelay);
         }
 
-        var isGzip = _netInfo._eNetCommand is Commands.E._ZOVEZID_INIT or Commands.E._ZOVEZID_SCENARIO_GET;
-        var reply = NetReply.Failed;
-        var isStarted = false;
         if (!NetHttp.IsAllowed(_netInfo._urlRequest, out var uri))
         {
             LogRefused("Send", _netInfo._urlRequest);
+            SendFinish(_netInfo, NetReply.Failed);
+            yield break;
         }
-        else
+
+        var kind = _netInfo._eNetCommand is Commands.E._ZOVEZID_INIT or Commands.E._ZOVEZID_SCENARIO_GET ? NetReplyKind.Gzip : NetReplyKind.Text;
+        foreach (var wait in Exchange(NetHttp.Post(uri!, _netInfo._postParams, kind), reply => SendFinish(_netInfo, reply)))
         {
-            isStarted = true;
-            _exchangesStarted++;
-            using var exchange = NetHttp.Post(uri!, _netInfo._postParams, isGzip ? "gzip" : string.Empty, isGzip ? NetReplyKind.Gzip : NetReplyKind.Text);
-            foreach (var wait in Await(exchange))
+            yield return wait;
+        }
+    }
+
+    /// <summary>
+    /// Runs one exchange until it is answered or the request's time has run out (a failure), then hands the reply
+    /// on. Disposing the exchange ends it, on a timeout and when the routine is stopped alike.
+    /// </summary>
+    private IEnumerable<Wait> Exchange(NetExchange _exchange, Action<NetReply> _onReply)
+    {
+        NetReply reply;
+        _exchangesStarted++;
+        using (_exchange)
+        {
+            var started = Now();
+            var timeout = _requestTimeoutSeconds;
+            if (!_exchange.IsCompleted)
             {
-                yield return wait;
+                yield return Wait.Until(() => _exchange.IsCompleted || Now() - started >= timeout);
             }
 
-            reply = exchange.IsCompleted ? exchange.Result : NetReply.Failed;
+            // Looked at once: a reply that lands after the time has run out is not used.
+            reply = _exchange.IsCompleted ? _exchange.Result : NetReply.Failed;
         }
 
-        SendFinish(_netInfo, reply.IsSuccess, reply.IsSuccess ? reply.Text : string.Empty);
-        _exchangesFinished += isStarted ? 1 : 0;
+        _onReply(reply);
+        _exchangesFinished++;
     }
 
-    /// <summary>Waits for an exchange, or gives it up once the request's time has run out.</summary>
-    private IEnumerable<Wait> Await(NetExchange _exchange)
+    private void SendFinish(NetInfo _netInfo, NetReply _reply)
     {
-        var started = Now();
-        var timeout = _requestTimeoutSeconds;
-        if (!_exchange.IsCompleted)
-        {
-            yield return Wait.Until(() => _exchange.IsCompleted || Now() - started >= timeout);
-        }
-
-        if (!_exchange.IsCompleted)
-        {
-            _exchange.Cancel();
-        }
-    }
-
-    private void SendFinish(NetInfo _netInfo, bool _isSuccess, string _text)
-    {
+        var isSuccess = _reply.IsSuccess;
         switch (_netInfo._eNetCommand)
         {
             case Commands.E._ZOVEZID_INIT:
-                if (!_isSuccess || _text.Length == 0)
+                if (!isSuccess || _reply.Text.Length == 0)
                 {
                     _netInfo.SetReserve();
                     m_routineHost?.StartRoutine(ReserveRoutine(_netInfo));
                 }
                 else
                 {
-                    _netInfo._onReceive?.Invoke(_text, _netInfo._objectExtra);
+                    _netInfo._onReceive?.Invoke(_reply.Text, _netInfo._objectExtra);
                 }
 
+                break;
+            case Commands.E._ZOVEZID_RESERVE when isSuccess && _reply.Body.Length == 0:
+                OnZovezidInitReserve(_netInfo);
                 break;
             case Commands.E._ZOVEZID_SCENARIO_GET:
             case Commands.E._ZOVEZID_RESERVE:
             case Commands.E._EVENT_RATE_APP:
             case Commands.E._EVENT_REWARD:
-                _netInfo._onReceive?.Invoke(_text, _netInfo._objectExtra);
+                _netInfo._onReceive?.Invoke(_reply.Text, _netInfo._objectExtra);
                 break;
             case Commands.E._SESSION_TIME:
                 if (ReferenceEquals(m_netSessionSending, _netInfo))
@@ -282,25 +285,25 @@ public abstract partial class NetBase
                 }
 
                 // A failed report is lost; the queue waits for the next send or the next session report.
-                if (_isSuccess && ml_netOthers.Count > 0 && m_netOtherSending is null && m_netSessionSending is null)
+                if (isSuccess && ml_netOthers.Count > 0 && m_netOtherSending is null && m_netSessionSending is null)
                 {
                     StartQueueHead(false);
                 }
 
                 break;
             case Commands.E._EVENT_INSTALL:
-                if (_isSuccess && dbLocal._this is { } store)
+                if (isSuccess && dbLocal._this is { } store)
                 {
                     store._firstStart = false;
                 }
 
                 break;
             case Commands.E._EVENTS:
-                _netInfo._onReceive?.Invoke(_text, _isSuccess);
+                _netInfo._onReceive?.Invoke(_reply.Text, isSuccess);
                 break;
             default:
                 m_netOtherSending = null;
-                if (!_isSuccess)
+                if (!isSuccess)
                 {
                     // Head-of-line: the same request again after the retry delay; nothing behind it moves.
                     StartQueueHead(true);
@@ -315,41 +318,20 @@ public abstract partial class NetBase
         }
     }
 
+    /// <summary>The GET of the reserve; a reply without a body means that neither server had anything.</summary>
     private IEnumerator<Wait> ReserveRoutine(NetInfo _netInfo)
     {
         if (!NetHttp.IsAllowed(_netInfo._urlRequest, out var uri))
         {
             LogRefused("OnZovezidInitReserve", _netInfo._urlRequest);
-            SendFinish(_netInfo, false, string.Empty);
+            SendFinish(_netInfo, NetReply.Failed);
             yield break;
         }
 
-        NetReply reply;
-        _exchangesStarted++;
-        using (var exchange = NetHttp.Get(uri!, "gzip", NetReplyKind.Gzip))
+        foreach (var wait in Exchange(NetHttp.Get(uri!, NetReplyKind.Gzip), reply => SendFinish(_netInfo, reply)))
         {
-            foreach (var wait in Await(exchange))
-            {
-                yield return wait;
-            }
-
-            reply = exchange.IsCompleted ? exchange.Result : NetReply.Failed;
+            yield return wait;
         }
-
-        if (!reply.IsSuccess)
-        {
-            SendFinish(_netInfo, false, string.Empty);
-        }
-        else if (reply.Body.Length == 0)
-        {
-            OnZovezidInitReserve(_netInfo);
-        }
-        else
-        {
-            _netInfo._onReceive?.Invoke(reply.Text, _netInfo._objectExtra);
-        }
-
-        _exchangesFinished++;
     }
 
     /// <summary>Both the init and its reserve gave nothing: report it for the start-up init, and answer the receiver.</summary>
@@ -431,21 +413,13 @@ public abstract partial class NetBase
             yield break;
         }
 
-        NetReply reply;
-        _exchangesStarted++;
-        using (var exchange = NetHttp.Get(uri!, null, NetReplyKind.Bytes, NetHttp.m_maxImageBytes))
+        var path = uri!.AbsolutePath;
+        foreach (var wait in Exchange(
+            NetHttp.Get(uri, NetReplyKind.Bytes, NetHttp.m_maxImageBytes),
+            reply => _onDone(reply.IsSuccess && reply.Body.Length > 0 ? Texture.FromEncoded(path, reply.Body) : null)))
         {
-            foreach (var wait in Await(exchange))
-            {
-                yield return wait;
-            }
-
-            reply = exchange.IsCompleted ? exchange.Result : NetReply.Failed;
+            yield return wait;
         }
-
-        var texture = reply.IsSuccess && reply.Body.Length > 0 ? Texture.FromEncoded(uri!.AbsolutePath, reply.Body) : null;
-        _onDone(texture);
-        _exchangesFinished++;
     }
 
     private void LogRefused(string _method, string _url) =>

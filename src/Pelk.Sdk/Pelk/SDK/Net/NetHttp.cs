@@ -54,21 +54,24 @@ internal static class NetHttp
         return uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback);
     }
 
-    /// <summary>A multipart/form-data POST, one text part per field, in field order.</summary>
-    public static NetExchange Post(Uri _uri, IReadOnlyList<KeyValuePair<string, string>> _fields, string _acceptEncoding, NetReplyKind _kind)
+    /// <summary>
+    /// A multipart/form-data POST, one text part per field, in field order. It always says "Accept-Encoding":
+    /// "gzip" when the reply is unpacked, empty otherwise.
+    /// </summary>
+    public static NetExchange Post(Uri _uri, IReadOnlyList<KeyValuePair<string, string>> _fields, NetReplyKind _kind)
     {
         var request = new HttpRequestMessage(HttpMethod.Post, _uri) { Content = Encode(_fields) };
-        request.Headers.TryAddWithoutValidation("Accept-Encoding", _acceptEncoding);
+        request.Headers.TryAddWithoutValidation("Accept-Encoding", _kind == NetReplyKind.Gzip ? "gzip" : string.Empty);
         return Start(request, _kind, m_maxReplyBytes);
     }
 
-    /// <summary>A GET with an optional "Accept-Encoding" header.</summary>
-    public static NetExchange Get(Uri _uri, string? _acceptEncoding, NetReplyKind _kind, int _maxBytes = m_maxReplyBytes)
+    /// <summary>A GET; it says "Accept-Encoding: gzip" only when the reply is unpacked.</summary>
+    public static NetExchange Get(Uri _uri, NetReplyKind _kind, int _maxBytes = m_maxReplyBytes)
     {
         var request = new HttpRequestMessage(HttpMethod.Get, _uri);
-        if (_acceptEncoding is not null)
+        if (_kind == NetReplyKind.Gzip)
         {
-            request.Headers.TryAddWithoutValidation("Accept-Encoding", _acceptEncoding);
+            request.Headers.TryAddWithoutValidation("Accept-Encoding", "gzip");
         }
 
         return Start(request, _kind, _maxBytes);
@@ -258,15 +261,13 @@ internal static class NetHttp
     }
 }
 
-/// <summary>One request in flight: the main thread polls it, and ends it on a timeout or when its routine stops.</summary>
+/// <summary>One request in flight: the main thread polls it, and disposing it ends it (a timeout, a stopped routine).</summary>
 internal sealed class NetExchange(Task<NetReply> _task, CancellationTokenSource _cancel) : IDisposable
 {
     public bool IsCompleted => _task.IsCompleted;
 
     /// <summary>The reply once completed; a faulted or cancelled exchange is a failure.</summary>
     public NetReply Result => _task.IsCompletedSuccessfully ? _task.Result : NetReply.Failed;
-
-    public void Cancel() => _cancel.Cancel();
 
     public void Dispose()
     {

@@ -68,35 +68,19 @@ public sealed class NetRequest : NetBase, INetRequest, INetRequestLoadSprite
     }
 
     public void SendEventLoaded(EAdNetworkType.E _eAdNetworkType, EAdUnitType.E _eAdUnitType, int _adUnitPrice, string _pelkAdId) =>
-        SendEvent(Commands.E._EVENT_ON_LOADED, SendEventDefault(_eAdNetworkType, _adUnitPrice, _pelkAdId, _eAdUnitType));
+        SendAdEvent(Commands.E._EVENT_ON_LOADED, _eAdNetworkType, _eAdUnitType, _adUnitPrice, _pelkAdId);
 
-    public void SendEventLoadFailed(EAdNetworkType.E _eAdNetworkType, EAdUnitType.E _eAdUnitType, int _adUnitPrice, string _pelkAdId, int _errorCode)
-    {
-        var list = SendEventDefault(_eAdNetworkType, _adUnitPrice, _pelkAdId, _eAdUnitType);
-        AddPostParams(list, Keys._ERROR_TYPE_INT, _errorCode);
-        SendEvent(Commands.E._EVENT_LOAD_FAILED, list);
-    }
+    public void SendEventLoadFailed(EAdNetworkType.E _eAdNetworkType, EAdUnitType.E _eAdUnitType, int _adUnitPrice, string _pelkAdId, int _errorCode) =>
+        SendAdEvent(Commands.E._EVENT_LOAD_FAILED, _eAdNetworkType, _eAdUnitType, _adUnitPrice, _pelkAdId, Keys._ERROR_TYPE_INT, Invariant(_errorCode));
 
-    public void SendEventShowing(EAdNetworkType.E _eAdNetworkType, EAdUnitType.E _eAdUnitType, int _adUnitPrice, int _ruleId, string _pelkAdId)
-    {
-        var list = SendEventDefault(_eAdNetworkType, _adUnitPrice, _pelkAdId, _eAdUnitType);
-        AddPostParams(list, Keys._ID_RULE, _ruleId);
-        SendEvent(Commands.E._EVENT_SHOWING, list);
-    }
+    public void SendEventShowing(EAdNetworkType.E _eAdNetworkType, EAdUnitType.E _eAdUnitType, int _adUnitPrice, int _ruleId, string _pelkAdId) =>
+        SendAdEvent(Commands.E._EVENT_SHOWING, _eAdNetworkType, _eAdUnitType, _adUnitPrice, _pelkAdId, Keys._ID_RULE, Invariant(_ruleId));
 
-    public void SendEventShowingError(EAdNetworkType.E _eAdNetworkType, int _adUnitPrice, string _pelkAdId, EAdUnitType.E _eAdUnitType, string _messageError)
-    {
-        var list = SendEventDefault(_eAdNetworkType, _adUnitPrice, _pelkAdId, _eAdUnitType);
-        AddPostParams(list, Keys._ERROR, _messageError);
-        SendEvent(Commands.E._EVENT_SHOW_ERROR, list);
-    }
+    public void SendEventShowingError(EAdNetworkType.E _eAdNetworkType, int _adUnitPrice, string _pelkAdId, EAdUnitType.E _eAdUnitType, string _messageError) =>
+        SendAdEvent(Commands.E._EVENT_SHOW_ERROR, _eAdNetworkType, _eAdUnitType, _adUnitPrice, _pelkAdId, Keys._ERROR, _messageError);
 
-    public void SendEventClick(EAdNetworkType.E _eAdNetworkType, EAdUnitType.E _eAdUnitType, int _adUnitPrice, int _ruleId, string _pelkAdId)
-    {
-        var list = SendEventDefault(_eAdNetworkType, _adUnitPrice, _pelkAdId, _eAdUnitType);
-        AddPostParams(list, Keys._ID_RULE, _ruleId);
-        SendEvent(Commands.E._EVENT_CLICK, list);
-    }
+    public void SendEventClick(EAdNetworkType.E _eAdNetworkType, EAdUnitType.E _eAdUnitType, int _adUnitPrice, int _ruleId, string _pelkAdId) =>
+        SendAdEvent(Commands.E._EVENT_CLICK, _eAdNetworkType, _eAdUnitType, _adUnitPrice, _pelkAdId, Keys._ID_RULE, Invariant(_ruleId));
 
     public void SendEventRewarded(DL_OnReceive? _onReceive, EAdNetworkType.E _eAdNetworkType, int _adUnitPrice, int _ruleId, string _pelkAdId, bool _isIgnore)
     {
@@ -206,16 +190,23 @@ public sealed class NetRequest : NetBase, INetRequest, INetRequestLoadSprite
         return list;
     }
 
-    private void SendEvent(Commands.E _eNetCommand, List<KeyValuePair<string, string>> _list) =>
-        Send(new NetInfo(null, null, _list, _eNetCommand, BuildConfig._URL_EVENT, true));
-
-    private void CrashSend(string _className, string _methodName, string _code, string _messageCodeError, string _status)
+    /// <summary>A queued ad event: the ad-event fields, then the event's own field when it has one.</summary>
+    private void SendAdEvent(Commands.E _eNetCommand, EAdNetworkType.E _eAdNetworkType, EAdUnitType.E _eAdUnitType, int _adUnitPrice, string _pelkAdId, string? _key = null, string? _value = null)
     {
-        if (_queueCount > m_queueDropAbove)
+        var list = SendEventDefault(_eAdNetworkType, _adUnitPrice, _pelkAdId, _eAdUnitType);
+        if (_key is not null)
         {
-            return;
+            AddPostParams(list, _key, _value);
         }
 
+        Send(new NetInfo(null, null, list, _eNetCommand, BuildConfig._URL_EVENT, true));
+    }
+
+    private static string Invariant(int _value) => _value.ToString(CultureInfo.InvariantCulture);
+
+    // A full queue drops the report in Send, as it drops any queued request.
+    private void CrashSend(string _className, string _methodName, string _code, string _messageCodeError, string _status)
+    {
         var details = "U_SDK: " + _className + ": " + _methodName + ": " + _status;
         var error = string.IsNullOrEmpty(_code) ? _messageCodeError : _code + ": " + _messageCodeError;
         SendCrashReport(details, error);
