@@ -234,7 +234,7 @@ public sealed class SalonScene
             HairRoot = hairRoot,
             Backdrop = backdrop,
             Table = table,
-            Arrows = [.. arrows.Select(a => a!)],
+            Arrows = arrows,
         };
     }
 
@@ -282,10 +282,10 @@ public sealed class SalonScene
         return (table, icons, colliders, hairTabs, decorTabs, hairTools, decorShelf);
     }
 
-    private static (Node Holder, TipMover?[] Arrows) BuildArrows(World world)
+    private static (Node Holder, TipMover[] Arrows) BuildArrows(World world)
     {
         var holder = world.CreateNode("ScrollButtons");
-        var arrows = new TipMover?[2];
+        var arrows = new TipMover[2];
         foreach (var tip in new[] { Tip.left, Tip.right })
         {
             var sway = SalonSceneData.Arrows.Sway(tip);

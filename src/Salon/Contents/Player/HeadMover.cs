@@ -40,9 +40,9 @@ public sealed class HeadMover : Component
         if (pointer.WentUp)
         {
             activ = false;
-            SetEyes(Vector3.Zero);
         }
 
+        // Also right after a release: the eyes come back at once, the head eases back to rest.
         if (!activ)
         {
             Node.LocalRotation = Mathx.Nlerp(Node.LocalRotation, _startPos, t);

@@ -33,8 +33,10 @@ public sealed class PlayerController : Component
     public Node[] _scroll = [];
     public Node? _decor;
     public SaundController? _saund;
-    internal int _idAnim = -1;
     internal int _id;
+
+    /// <summary>The seated client's reaction animator index (client 0, the camera client, has none: -1).</summary>
+    internal int _idAnim => _id - 1;
 
     /// <summary>The seated client's id.</summary>
     public int SeatedId => _id;
@@ -96,7 +98,6 @@ public sealed class PlayerController : Component
 
         Scroll(0)?.SetActive(true);
         _decor?.SetParent(Node);
-        _idAnim = id - 1;
         _id = id;
         ScrollAnimation(ScrollLeft);
     }

@@ -13,28 +13,26 @@ public sealed class TipMover : Component
     public int index;
     public Vector2[] pos = [Vector2.Zero, Vector2.Zero];
 
+    // The tab scroll shows or hides the arrows every frame: look the parts up once.
+    private SpriteRenderer? _sprite;
+    private BoxCollider? _collider;
+
     /// <summary>The arrow is shown (its sprite and collider are on).</summary>
-    public bool IsOn
-    {
-        get
-        {
-            var sprite = GetComponent<SpriteRenderer>();
-            var collider = GetComponent<BoxCollider>();
-            return (sprite?.Enabled ?? false) || (collider?.Enabled ?? false);
-        }
-    }
+    public bool IsOn => (Sprite?.Enabled ?? false) || (Collider?.Enabled ?? false);
+
+    private SpriteRenderer? Sprite => _sprite ??= GetComponent<SpriteRenderer>();
+
+    private BoxCollider? Collider => _collider ??= GetComponent<BoxCollider>();
 
     /// <summary>Shows or hides the arrow: its sprite and its collider.</summary>
     public void OnTip(bool on)
     {
-        var sprite = GetComponent<SpriteRenderer>();
-        if (sprite is not null)
+        if (Sprite is { } sprite)
         {
             sprite.Enabled = on;
         }
 
-        var collider = GetComponent<BoxCollider>();
-        if (collider is not null)
+        if (Collider is { } collider)
         {
             collider.Enabled = on;
         }

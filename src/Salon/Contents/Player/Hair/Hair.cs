@@ -107,8 +107,7 @@ public sealed class Hair : Component
         SetOrder(layer);
         HairSprite.LocalScale = new Vector3(_startScaleHair.X, _startScaleHair.Y, 0f);
         leng = _startScaleHair.Y;
-        Collider.Offset = new Vector2(0f, LayoutColliderOffset);
-        Collider.Size = Collider.Size with { Y = leng + 1f };
+        FitCollider(LayoutColliderOffset);
         yLenge = LayoutColliderOffset;
         SetColor(_idHairColor);
         SetCurlet(_idHairCurlet);
@@ -163,8 +162,7 @@ public sealed class Hair : Component
         }
 
         HairSprite.LocalScale = HairSprite.LocalScale with { Y = leng };
-        Collider.Size = Collider.Size with { Y = leng + 1f };
-        Collider.Offset = new Vector2(0f, yLenge);
+        FitCollider(yLenge);
     }
 
     /// <summary>The comb pulls toward <paramref name="pos"/> (every physics step of contact).</summary>
@@ -320,19 +318,27 @@ public sealed class Hair : Component
 
     private void Cut(float step, float colliderStep, float floor)
     {
+        float offset;
         if (HairSprite.LocalScale.Y > floor)
         {
             leng -= step;
             yLenge -= colliderStep;
-            Collider.Offset = new Vector2(0f, yLenge);
+            offset = yLenge;
         }
         else
         {
             leng = floor;
-            Collider.Offset = new Vector2(0f, CutFloorColliderOffset);
+            offset = CutFloorColliderOffset;
         }
 
         HairSprite.LocalScale = HairSprite.LocalScale with { Y = leng };
+        FitCollider(offset);
+    }
+
+    // The collider reaches a unit beyond the strand's length, its centre raised by offsetY.
+    private void FitCollider(float offsetY)
+    {
+        Collider.Offset = new Vector2(0f, offsetY);
         Collider.Size = Collider.Size with { Y = leng + 1f };
     }
 
