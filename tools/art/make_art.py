@@ -30,11 +30,11 @@ def main():
     parser.add_argument("--only", choices=["hair", "clients", "scene"])
     args = parser.parse_args()
     if args.only in (None, "hair"):
-        strands.write_all(SALON, write)
+        strands.write_all(write)
     if args.only in (None, "clients"):
-        clients.write_all(SALON, write)
+        clients.write_all(write)
     if args.only in (None, "scene"):
-        scene.write_all(SALON, write)
+        scene.write_all(write)
 
 
 if __name__ == "__main__":

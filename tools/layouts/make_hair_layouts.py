@@ -269,10 +269,11 @@ def styles():
 
 def main():
     os.makedirs(OUT, exist_ok=True)
-    for cid, st in styles().items():
+    layouts = styles()
+    for cid, st in layouts.items():
         with open(os.path.join(OUT, f"HairLayout_{cid:02d}.txt"), "w", newline="") as f:
             f.write("".join(line + "\r\n" for line in st.lines()))
-    print(f"wrote {len(styles())} layouts to {os.path.normpath(OUT)}")
+    print(f"wrote {len(layouts)} layouts to {os.path.normpath(OUT)}")
 
 
 if __name__ == "__main__":

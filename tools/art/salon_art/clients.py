@@ -650,7 +650,7 @@ def client_json(c):
     return json.dumps(data) + "\n"
 
 
-def write_all(root, write):
+def write_all(write):
     for i, c in enumerate(CLIENTS):
         nn = f"Clients/{i:02d}"
         write(f"{nn}/body.svg", body_svg(c))

@@ -392,7 +392,7 @@ def arrow_svg():
     ], extra='transform="scale(0.75)"')])
 
 
-def write_all(root, write):
+def write_all(write):
     write("Scene/backdrop.svg", backdrop_svg())
     write("Scene/start_backdrop.svg", start_backdrop_svg())
     write("Scene/chair.svg", chair_svg())

@@ -150,7 +150,7 @@ def strand_svg(curl, entry):
     return document(W, H, STYLES[curl](colour, shape))
 
 
-def write_all(out_root, write):
+def write_all(write):
     """Writes Hair/Curl{c}/Strand_{e:00}.svg and the folder metadata through write(relative_path, text)."""
     for curl in range(3):
         for entry in range(24):
