@@ -59,13 +59,13 @@ public sealed class SalonScene
     /// <summary>Seats a client the way its button does (client 0 through the camera screen).</summary>
     public void SeatClient(int id)
     {
-        if (id is < 0 or >= Mananger.ClientCount)
+        if (id is < 0 or >= ClientIds.Count)
         {
             Mananger.World.Log.Error($"SalonScene: SeatClient: no client id = {id}");
             return;
         }
 
-        if (id == Mananger.CameraClient)
+        if (id == ClientIds.Camera)
         {
             Mananger.StartScreenChot();
             Mananger.StopScreenchot();
@@ -76,7 +76,7 @@ public sealed class SalonScene
         }
 
         Saund.ButtonClick();
-        Saund.ChoesPlayer(id > Mananger.LastGirlClient);
+        Saund.ChoesPlayer(id > ClientIds.LastGirl);
     }
 
     public static SalonScene Build(World world)
@@ -97,11 +97,11 @@ public sealed class SalonScene
         chair.LocalPosition = new Vector3(SalonSceneData.Stage.ChairLocal, 0f);
         var stageAnimator = stage.AddComponent<Animator>(ClientAnimations.AddStageStates);
 
-        var clients = new Node[Mananger.ClientCount];
-        var anchors = new Node[Mananger.ClientCount];
-        var heads = new HeadMover[Mananger.ClientCount];
-        var reactions = new Animator[Mananger.ClientCount - 1];
-        for (var id = 0; id < Mananger.ClientCount; id++)
+        var clients = new Node[ClientIds.Count];
+        var anchors = new Node[ClientIds.Count];
+        var heads = new HeadMover[ClientIds.Count];
+        var reactions = new Animator[ClientIds.Count - 1];
+        for (var id = 0; id < ClientIds.Count; id++)
         {
             (clients[id], anchors[id], heads[id], var animator) = BuildClient(world, stage, id);
             if (animator is not null)
@@ -125,7 +125,7 @@ public sealed class SalonScene
         var startScreen = Sprite(world, "StartScreen", null, Paths.Scene + "start_backdrop", Orders.StartScreen);
         var saund = BuildSound(world);
 
-        var layouts = new TextAsset?[Mananger.ClientCount];
+        var layouts = new TextAsset?[ClientIds.Count];
         for (var id = 0; id < layouts.Length; id++)
         {
             layouts[id] = world.Assets.LoadText(Paths.Layout(id));
@@ -258,8 +258,8 @@ public sealed class SalonScene
         var hairTools = table.CreateChild("HairTools");
         var decorShelf = table.CreateChild("DecorShelf");
 
-        var icons = new Instrument[Mananger.InstrumentCount];
-        var colliders = new BoxCollider[Mananger.InstrumentCount];
+        var icons = new Instrument[InstrumentIds.Count];
+        var colliders = new BoxCollider[InstrumentIds.Count];
         for (var id = 0; id < icons.Length; id++)
         {
             var icon = hairTools.CreateChild($"Icon_{id:00}");
@@ -327,7 +327,7 @@ public sealed class SalonScene
         anchor.LocalPosition = new Vector3(info.HeadTopLocal + new Vector2(0f, rise), 0f);
 
         var mover = head.AddComponent<HeadMover>(h => h._eyes = [eyeLeft, eyeRight]);
-        var reactions = id == Mananger.CameraClient
+        var reactions = id == ClientIds.Camera
             ? null
             : client.AddComponent<Animator>(a =>
             {
@@ -355,7 +355,7 @@ public sealed class SalonScene
         for (var k = 0; k < strands.Length; k++)
         {
             var node = root.CreateChild($"Strand_{k:00}");
-            node.Tag = "Hair";
+            node.Tag = SalonTags.Hair;
             var child = node.CreateChild("Sprite");
             child.LocalScale = SalonSceneData.Strands.HairSpriteScale;
             var renderer = child.AddComponent<SpriteRenderer>();

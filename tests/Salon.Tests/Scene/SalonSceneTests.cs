@@ -81,7 +81,7 @@ public sealed class SalonSceneTests
 
         var items = salon.Host.ScreenItems;
         var head = items.First(i => i.Source is SpriteRenderer r && r.Node.Name == "HeadSprite" && r.Node.ActiveInHierarchy);
-        var hair = items.Where(i => i.Source is SpriteRenderer r && r.Node.Name == "Sprite" && r.Node.Parent!.CompareTag("Hair")).ToArray();
+        var hair = items.Where(i => i.Source is SpriteRenderer r && r.Node.Name == "Sprite" && r.Node.Parent!.CompareTag(SalonTags.Hair)).ToArray();
         Assert.Equal(salon.Scene.Strands.Length, hair.Length);
         Assert.Contains(hair, i => i.SortingOrder < head.SortingOrder);
         Assert.Contains(hair, i => i.SortingOrder > head.SortingOrder);

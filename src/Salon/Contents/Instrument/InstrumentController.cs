@@ -8,13 +8,11 @@ namespace Salon;
 /// </summary>
 public sealed class InstrumentController : Component
 {
-    public const int NoInstrument = 1000;
+    internal Mananger? _mananger;
 
-    public Mananger? _mananger;
-
-    /// <summary>The selected instrument id; 1000 = none.</summary>
-    public int idInstrument = NoInstrument;
+    /// <summary>The selected instrument id; <see cref="InstrumentIds.None"/> when no tool is selected.</summary>
+    public int idInstrument = InstrumentIds.None;
 
     /// <summary>Back to the state without a tool.</summary>
-    public void StartGame() => idInstrument = NoInstrument;
+    public void StartGame() => idInstrument = InstrumentIds.None;
 }

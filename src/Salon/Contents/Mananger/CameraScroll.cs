@@ -12,18 +12,17 @@ public sealed class CameraScroll : Component
     public const int TabCount = 7;
     public const int FirstDecorTab = 4;
     public const int LastTab = TabCount - 1;
-    public const float TableTop = -2f;
     public const float SwipeDistance = 1.5f;
 
     public float _speed = 5f;
-    public Node? _fon;
-    public Node? _table;
+    internal Node? _fon;
+    internal Node? _table;
     public Vector2[] _fonPoint = new Vector2[TabCount];
     public Vector2[] _tablePoint = new Vector2[TabCount];
-    public Mananger? _mananger;
-    public BoxCollider[] _hair = [];
-    public BoxCollider[] _decor = [];
-    public TipMover?[] _tip = new TipMover?[2];
+    internal Mananger? _mananger;
+    internal BoxCollider[] _hair = [];
+    internal BoxCollider[] _decor = [];
+    internal TipMover?[] _tip = new TipMover?[2];
     internal float _xP;
     internal float _xPos;
 
@@ -86,7 +85,7 @@ public sealed class CameraScroll : Component
 
         var pointer = Pointer;
         var p = pointer.WorldPosition;
-        if (p.Y >= TableTop)
+        if (p.Y >= TableStrip.Top)
         {
             return;
         }

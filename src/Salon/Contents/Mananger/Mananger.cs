@@ -4,17 +4,11 @@ using Engine;
 namespace Salon;
 
 /// <summary>
-/// The game manager: moves the salon between its screens (start screen, camera screen, play, photo frame)
-/// and owns the client and instrument numberings.
+/// The game manager: moves the salon between its screens (start screen, camera screen, play, photo frame).
+/// Clients are numbered by <see cref="ClientIds"/>, tools by <see cref="InstrumentIds"/>.
 /// </summary>
 public sealed class Mananger : Component
 {
-    public const int ClientCount = 16;
-    public const int CameraClient = 0;
-    public const int LastGirlClient = 10;
-    public const int InstrumentCount = 21;
-    public const int NoInstrument = InstrumentController.NoInstrument;
-
     /// <summary>Hair root offsets above the head anchor: the camera client's face window sits lower on its head.</summary>
     public const float HairRootOffsetCamera = 0.58f;
     public const float HairRootOffsetGirl = 0.1f;
@@ -24,20 +18,20 @@ public sealed class Mananger : Component
     public const int StartScreenFrontOrder = 100;
     public const int StartScreenBehindOrder = -100;
 
-    public CameraScroll? _cameraScroll;
-    public Instrument[] _instrument = [];
-    public PlayerController? _playerController;
-    public InstrumentController? _instrumentController;
-    public DecorController? _decorController;
-    public TestCamera? _testCamera;
-    public Node? _stul;
-    public Node? _hair;
-    public Node[] _head = [];
-    public Node? _decorPoint;
-    public SaundController? _saund;
-    public SpriteRenderer? _fonStart;
-    public BoxCollider[] _instrumenStart = [];
-    public Node? _scrollButton;
+    internal CameraScroll? _cameraScroll;
+    internal Instrument[] _instrument = [];
+    internal PlayerController? _playerController;
+    internal InstrumentController? _instrumentController;
+    internal DecorController? _decorController;
+    internal TestCamera? _testCamera;
+    internal Node? _stul;
+    internal Node? _hair;
+    internal Node[] _head = [];
+    internal Node? _decorPoint;
+    internal SaundController? _saund;
+    internal SpriteRenderer? _fonStart;
+    internal BoxCollider[] _instrumenStart = [];
+    internal Node? _scrollButton;
 
     /// <summary>Play has started.</summary>
     public bool start;
@@ -45,8 +39,8 @@ public sealed class Mananger : Component
     /// <summary>The hair root's local y above the head anchor of a client.</summary>
     public static float HairRootOffset(int idPlayer) => idPlayer switch
     {
-        CameraClient => HairRootOffsetCamera,
-        > LastGirlClient => HairRootOffsetBoy,
+        ClientIds.Camera => HairRootOffsetCamera,
+        > ClientIds.LastGirl => HairRootOffsetBoy,
         _ => HairRootOffsetGirl,
     };
 
@@ -72,7 +66,7 @@ public sealed class Mananger : Component
         _cameraScroll?.StartScroll();
         _playerController?.StartGame();
         _instrumentController?.StartGame();
-        _decorController?.StartGame(CameraClient);
+        _decorController?.StartGame(ClientIds.Camera);
         _testCamera?.Stop();
         _stul?.SetActive(false);
         SetWork(false);
@@ -113,7 +107,7 @@ public sealed class Mananger : Component
         SetInstrumentColliders(true);
     }
 
-    /// <summary>Selects a tool, or none with 1000; ignored before play has started.</summary>
+    /// <summary>Selects a tool, or none with <see cref="InstrumentIds.None"/>; ignored before play has started.</summary>
     public void SelectionInstrument(int idInstrument)
     {
         if (!start)
@@ -122,7 +116,7 @@ public sealed class Mananger : Component
         }
 
         RestAllInstruments();
-        if (idInstrument != NoInstrument && idInstrument >= 0 && idInstrument < _instrument.Length)
+        if (idInstrument != InstrumentIds.None && idInstrument >= 0 && idInstrument < _instrument.Length)
         {
             _instrument[idInstrument].ActivInstrument();
         }
@@ -139,7 +133,7 @@ public sealed class Mananger : Component
         RestAllInstruments();
         if (_instrumentController is not null)
         {
-            _instrumentController.idInstrument = NoInstrument;
+            _instrumentController.idInstrument = InstrumentIds.None;
         }
 
         _playerController?.ScrollAnimation(name);
@@ -155,7 +149,7 @@ public sealed class Mananger : Component
         _fonStart?.Node.SetActive(false);
         C_ButtonMoving.mc_this?.f_ButFotoShow();
         _scrollButton?.SetActive(false);
-        _playerController?.StartPlayerGame(CameraClient);
+        _playerController?.StartPlayerGame(ClientIds.Camera);
     }
 
     /// <summary>Takes the snapshot and starts play with client 0.</summary>
@@ -163,7 +157,7 @@ public sealed class Mananger : Component
     {
         _testCamera?.Stop();
         _scrollButton?.SetActive(true);
-        StartPlayGame(CameraClient);
+        StartPlayGame(ClientIds.Camera);
         C_ButtonMoving.mc_this?.f_ButFotoHide();
     }
 

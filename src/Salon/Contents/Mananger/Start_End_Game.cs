@@ -14,18 +14,18 @@ public sealed class Start_End_Game : Component
     /// <summary>Numbers in the salon are written and read with a decimal point.</summary>
     public const string NumberCulture = "en-US";
 
-    public Mananger? _mananger;
-    public UIController? _uiController;
-    public CameraScroll? _cameraScroll;
-    public PlayerController? _playerController;
-    public InstrumentController? _instrumentController;
-    public DecorController? _decorController;
-    public TestCamera? _testCamera;
-    public Hair[] _hair = [];
-    public HairTest? _hairTest;
-    public SaundController? _saund;
-    public ScisorsPos? mc_scisorsPos;
-    public C_ButtonMoving? mc_buttonMoving;
+    internal Mananger? _mananger;
+    internal UIController? _uiController;
+    internal CameraScroll? _cameraScroll;
+    internal PlayerController? _playerController;
+    internal InstrumentController? _instrumentController;
+    internal DecorController? _decorController;
+    internal TestCamera? _testCamera;
+    internal Hair[] _hair = [];
+    internal HairTest? _hairTest;
+    internal SaundController? _saund;
+    internal ScisorsPos? mc_scisorsPos;
+    internal C_ButtonMoving? mc_buttonMoving;
 
     /// <summary>The salon components have been started.</summary>
     public bool IsStarted { get; private set; }
@@ -74,9 +74,9 @@ public sealed class Start_End_Game : Component
         Step("InstrumentController.StartGame");
         _instrumentController?.StartGame();
         Step("DecorController.StartGame");
-        _decorController?.StartGame(Mananger.CameraClient);
+        _decorController?.StartGame(ClientIds.Camera);
         Step("HairTest.StartGame");
-        _hairTest?.StartGame(Mananger.CameraClient);
+        _hairTest?.StartGame(ClientIds.Camera);
         Step("Hair.StartGame");
         foreach (var strand in _hair)
         {

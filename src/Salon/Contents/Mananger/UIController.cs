@@ -8,10 +8,10 @@ namespace Salon;
 /// </summary>
 public sealed class UIController : Component
 {
-    public Mananger? _mananger;
-    public PlayerController? _player;
-    public SaundController? _saund;
-    public CameraScroll? _cameraScroll;
+    internal Mananger? _mananger;
+    internal PlayerController? _player;
+    internal SaundController? _saund;
+    internal CameraScroll? _cameraScroll;
 
     /// <summary>Salon start-up: the dispatcher would subscribe to the buttons' click event here.</summary>
     public void StartGame()

@@ -6,14 +6,12 @@ namespace Salon;
 /// <summary>Turns a client's head a little toward the finger and moves the eyes after it.</summary>
 public sealed class HeadMover : Component
 {
-    /// <summary>The table strip (world y −2 and below) does not draw the client's gaze.</summary>
-    public const float TableTop = -2f;
     public const float TurnDivisor = 40f;
     public const float TurnSpeed = 5f;
     public const float EyeDivisorX = 40f;
     public const float EyeDivisorY = 100f;
 
-    public Node?[] _eyes = [];
+    internal Node?[] _eyes = [];
     internal Quaternion _startPos = Quaternion.Identity;
     internal Vector3 _pos;
     public bool activ;
@@ -27,7 +25,8 @@ public sealed class HeadMover : Component
         _pos = new Vector3(p.X, p.Y, 0f);
         var t = Mathx.Clamp(TurnSpeed * Time.DeltaTime, 0f, 1f);
 
-        if (_pos.Y > TableTop && pointer.IsHeld)
+        // The table strip does not draw the client's gaze.
+        if (_pos.Y > TableStrip.Top && pointer.IsHeld)
         {
             activ = true;
             var head = Node.Position;

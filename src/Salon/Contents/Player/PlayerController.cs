@@ -22,17 +22,17 @@ public sealed class PlayerController : Component
     public const string PhotoState = "Photo";
     public const string PhotoState1 = "Photo_1";
 
-    public Node[] _player = [];
-    public Node? mh_trans;
-    public HairController? _haierController;
+    internal Node[] _player = [];
+    internal Node? mh_trans;
+    internal HairController? _haierController;
     public Animator? _anim;
-    public Node[] _fon = [];
-    public Animator?[] _moveInstrument = [];
-    public Node? _instrument;
-    public HeadMover?[] _headMover = [];
-    public Node[] _scroll = [];
-    public Node? _decor;
-    public SaundController? _saund;
+    internal Node[] _fon = [];
+    internal Animator?[] _moveInstrument = [];
+    internal Node? _instrument;
+    internal HeadMover?[] _headMover = [];
+    internal Node[] _scroll = [];
+    internal Node? _decor;
+    internal SaundController? _saund;
     internal int _id;
 
     /// <summary>The seated client's reaction animator index (client 0, the camera client, has none: -1).</summary>
@@ -85,7 +85,7 @@ public sealed class PlayerController : Component
         _player[id].SetActive(true);
         _haierController?.SetHairPlayer(id);
         SetStageX(StageSeatedX);
-        if (id > 0)
+        if (id > ClientIds.Camera)
         {
             var reactions = Reactions(id - 1);
             if (reactions is not null)
@@ -116,7 +116,7 @@ public sealed class PlayerController : Component
             return;
         }
 
-        var cameraClientShown = _player.Length > 0 && _player[0].ActiveSelf;
+        var cameraClientShown = _player.Length > ClientIds.Camera && _player[ClientIds.Camera].ActiveSelf;
         if (!cameraClientShown && _idAnim >= 0)
         {
             Reactions(_idAnim)?.Play(name == ScrollLeft ? FaceScrollLeft : FaceScrollRight);
@@ -126,7 +126,7 @@ public sealed class PlayerController : Component
     /// <summary>Plays a reaction state on the seated client (the camera client has none).</summary>
     public void MoveInstrument(string name)
     {
-        if (_id != 0)
+        if (_id != ClientIds.Camera)
         {
             Reactions(_idAnim)?.Play(name);
         }
@@ -161,7 +161,7 @@ public sealed class PlayerController : Component
 
         _instrument?.SetActive(false);
         var frameAnimator = frame?.GetComponent<Animator>();
-        if (_id == 0)
+        if (_id == ClientIds.Camera)
         {
             frameAnimator?.Play(PhotoState1);
         }

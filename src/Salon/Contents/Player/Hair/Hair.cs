@@ -50,7 +50,7 @@ public sealed class Hair : Component
     public bool comboLayer;
     internal float yLenge;
 
-    /// <summary>The strand's box collider (tagged "Hair"), whose height and offset follow the length.</summary>
+    /// <summary>The strand's box collider (tagged <see cref="SalonTags.Hair"/>), whose height and offset follow the length.</summary>
     internal BoxCollider? _collider;
 
     public int IdHairCurlet => _idHairCurlet;

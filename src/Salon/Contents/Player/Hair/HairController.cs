@@ -5,8 +5,8 @@ namespace Salon;
 /// <summary>Lays out a seated client's hair: parses the layout, then makes every strand apply its new data.</summary>
 public sealed class HairController : Component
 {
-    public Hair[] _hair = [];
-    public HairTest? _hairTest;
+    internal Hair[] _hair = [];
+    internal HairTest? _hairTest;
 
     public void SetHairPlayer(int idPlayer)
     {

@@ -15,7 +15,6 @@ public sealed class HairTest : Component
     public const int FieldCount = 10;
     public const float GirlStartLength = 1.0f;
     public const float BoyStartLength = 0.6f;
-    public const int LastLongHairClient = 10;
 
     private static readonly CultureInfo s_numbers = CultureInfo.GetCultureInfo("en-US");
     private static readonly Dictionary<string, (int Pos, int Color, int Curl)> s_keys = BuildKeys();
@@ -58,7 +57,7 @@ public sealed class HairTest : Component
     /// </summary>
     public void HairData(int _id)
     {
-        var startLength = _id <= LastLongHairClient ? GirlStartLength : BoyStartLength;
+        var startLength = _id <= ClientIds.LastGirl ? GirlStartLength : BoyStartLength;
         for (var k = 0; k < hair.Length; k++)
         {
             if (!_dictionaryLines.TryGetValue(k, out var fields) || fields.Count < FieldCount

@@ -4,7 +4,7 @@ namespace Salon.Tests.Contents.Player.Hair;
 
 public sealed class ShippedLayoutTests
 {
-    public static TheoryData<int> Clients => [.. Enumerable.Range(0, 16)];
+    public static TheoryData<int> Clients => [.. Enumerable.Range(0, ClientIds.Count)];
 
     private static string LayoutText(int id) =>
         File.ReadAllText(Path.Combine(SalonHost.AssetsRoot, "Salon", "Layouts", $"HairLayout_{id:00}.txt"));
@@ -39,7 +39,7 @@ public sealed class ShippedLayoutTests
     [Fact]
     public void The_layouts_together_use_every_curl_shape_and_colour()
     {
-        var keys = Enumerable.Range(0, 16)
+        var keys = Enumerable.Range(0, ClientIds.Count)
             .SelectMany(id => LayoutText(id).Split("\r\n", StringSplitOptions.RemoveEmptyEntries))
             .Select(line => line.Split(';')[9])
             .ToArray();
@@ -52,7 +52,7 @@ public sealed class ShippedLayoutTests
     [Fact]
     public void No_two_clients_wear_the_same_hairstyle()
     {
-        var styles = Enumerable.Range(0, 16).Select(LayoutText).ToArray();
+        var styles = Enumerable.Range(0, ClientIds.Count).Select(LayoutText).ToArray();
 
         Assert.Equal(styles.Length, styles.Distinct().Count());
     }
