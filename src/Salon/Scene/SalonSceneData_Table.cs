@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Salon.Scene;
+
+public static partial class SalonSceneData
+{
+    /// <summary>The backdrop and the tool table page through seven tabs; the backdrop moves less (parallax).</summary>
+    public static class Tabs
+    {
+        public const float ScrollSpeed = 6f;
+        public const float BackdropStartX = 6f;
+        public const float BackdropStep = 2f;
+        public const float BackdropY = 0.5f;
+        public const float TableStartX = 7.1f;
+        public const float TableStep = 2.37f;
+        public const float TableY = -3.5f;
+        public const float TabAreaHeight = 2.6f;
+
+        public static Vector2 BackdropPoint(int tab) => new(BackdropStartX - BackdropStep * tab, BackdropY);
+
+        public static Vector2 TablePoint(int tab) => new(TableStartX - TableStep * tab, TableY);
+
+        /// <summary>Table-local x of the middle of a tab's stretch.</summary>
+        public static float TabCentre(int tab) => -TableStartX + TableStep * tab;
+    }
+
+    /// <summary>The tool icons along the table (table-local), ids 0..20 across the hair tabs.</summary>
+    public static class Icons
+    {
+        public const float FirstX = -14.6f;
+        public const float Step = 1.15f;
+        public const float Y = 0.1f;
+        public static readonly Vector2 ColliderSize = new(1f, 1f);
+
+        public static Vector2 Position(int id) => new(FirstX + Step * id, Y);
+    }
+
+    /// <summary>The two tab arrows sway between two ends at the table's sides.</summary>
+    public static class Arrows
+    {
+        public const float Y = -3.35f;
+        public const float OuterX = 8.1f;
+        public const float InnerX = 7.8f;
+        public static readonly Vector2 ColliderSize = new(1f, 1.2f);
+
+        public static Vector2[] Sway(Tip tip) => tip == Tip.left
+            ? [new Vector2(-InnerX, Y), new Vector2(-OuterX, Y)]
+            : [new Vector2(OuterX, Y), new Vector2(InnerX, Y)];
+    }
+}

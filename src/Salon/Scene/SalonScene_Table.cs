@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine;
+using static Salon.Scene.SalonSceneData;
+
+namespace Salon.Scene;
+
+/// <summary>The tool table: its icons, the tab areas it pages through, and the two tab arrows beside it.</summary>
+public sealed partial class SalonScene
+{
+    private sealed record TableParts(
+        Node Table,
+        Node HairTools,
+        Node DecorShelf,
+        Instrument[] Icons,
+        BoxCollider[] IconColliders,
+        BoxCollider[] HairTabs,
+        BoxCollider[] DecorTabs,
+        Node ScrollButtons,
+        TipMover[] Arrows);
+
+    private static TableParts BuildTable(World world)
+    {
+        var table = Sprite(world, "Table", null, Paths.Scene + "table", Orders.Table);
+        table.LocalPosition = new Vector3(Tabs.TablePoint(0), 0f);
+        var hairTools = table.CreateChild("HairTools");
+        var decorShelf = table.CreateChild("DecorShelf");
+
+        var icons = new Instrument[InstrumentIds.Count];
+        var colliders = new BoxCollider[InstrumentIds.Count];
+        for (var id = 0; id < icons.Length; id++)
+        {
+            var icon = hairTools.CreateChild($"Icon_{id:00}");
+            icon.LocalPosition = new Vector3(Icons.Position(id), 0f);
+            var sprite = icon.AddComponent<SpriteRenderer>(s => s.SortingOrder = Instrument.RestOrder);
+            colliders[id] = icon.AddComponent<BoxCollider>(c => c.Size = Icons.ColliderSize);
+            icons[id] = icon.AddComponent<Instrument>(i => i._spriteRenderer = sprite);
+        }
+
+        BoxCollider TabArea(Node parent, int tab)
+        {
+            var area = parent.CreateChild($"Tab_{tab}");
+            area.LocalPosition = new Vector3(Tabs.TabCentre(tab), 0f, 0f);
+            return area.AddComponent<BoxCollider>(c => c.Size = new Vector2(Tabs.TableStep, Tabs.TabAreaHeight));
+        }
+
+        var hairTabs = Enumerable.Range(0, CameraScroll.FirstDecorTab).Select(t => TabArea(hairTools, t)).ToArray();
+        var decorTabs = Enumerable.Range(CameraScroll.FirstDecorTab, CameraScroll.TabCount - CameraScroll.FirstDecorTab)
+            .Select(t => TabArea(decorShelf, t)).ToArray();
+
+        var (scrollButtons, arrows) = BuildArrows(world);
+        return new TableParts(table, hairTools, decorShelf, icons, colliders, hairTabs, decorTabs, scrollButtons, arrows);
+    }
+
+    private static (Node Holder, TipMover[] Arrows) BuildArrows(World world)
+    {
+        var holder = world.CreateNode("ScrollButtons");
+        Tip[] tips = [Tip.left, Tip.right];
+        var arrows = new TipMover[tips.Length];
+        foreach (var tip in tips)
+        {
+            var sway = SalonSceneData.Arrows.Sway(tip);
+            var node = Sprite(world, tip == Tip.left ? "TipLeft" : "TipRight", holder, Paths.Scene + "arrow", Orders.Arrows);
+            node.GetComponent<SpriteRenderer>()!.FlipX = tip == Tip.left;
+            node.LocalPosition = new Vector3(sway[0], 0f);
+            node.AddComponent<BoxCollider>(c => c.Size = SalonSceneData.Arrows.ColliderSize);
+            arrows[(int)tip] = node.AddComponent<TipMover>(m =>
+            {
+                m._tip = tip;
+                m.pos = sway;
+            });
+        }
+
+        return (holder, arrows);
+    }
+}
