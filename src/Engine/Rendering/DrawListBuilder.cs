@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>Collects renderers into camera passes, sorted by camera depth, drawing order, z (far first) and creation.</summary>
+/// <summary>Collects renderers into camera passes: the passes in camera depth order, the items of each in <see cref="DrawOrder"/>.</summary>
 internal sealed class DrawListBuilder
 {
     private readonly List<DrawItem> _items = [];
@@ -25,7 +25,7 @@ internal sealed class DrawListBuilder
         }
 
         var all = builder._items;
-        all.Sort(Compare);
+        all.Sort(DrawOrder.Compare);
         var passes = new List<CameraPass>(cameras.Count);
         foreach (var cam in cameras)
         {
@@ -43,18 +43,5 @@ internal sealed class DrawListBuilder
         }
 
         return new DrawList(passes);
-    }
-
-    internal static int Compare(DrawItem a, DrawItem b)
-    {
-        var c = a.SortingOrder.CompareTo(b.SortingOrder);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        // Farther (larger z) first, as a camera looking down +z sees it.
-        c = b.Z.CompareTo(a.Z);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 }
