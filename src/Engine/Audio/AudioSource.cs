@@ -118,6 +118,10 @@ public sealed class AudioSource : Component
 
     protected override void OnDestroy() => Stop();
 
+    internal override void OnRegister(World world) => world.AddAudioSource(this);
+
+    internal override void OnUnregister(World world) => world.RemoveAudioSource(this);
+
     internal void AdvanceClock(float dt)
     {
         if (_main is { Paused: false } main)

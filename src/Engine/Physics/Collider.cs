@@ -40,6 +40,10 @@ public abstract class Collider : Component
 
     internal bool CanCollide => IsActiveAndEnabled;
 
+    internal override void OnRegister(World world) => world.Physics.Add(this);
+
+    internal override void OnUnregister(World world) => world.Physics.Remove(this);
+
     /// <summary>World-space corners (boxes) or points (edges) as of the last shape update.</summary>
     public abstract ReadOnlySpan<Vector2> WorldPoints { get; }
 }

@@ -117,4 +117,8 @@ public sealed class Camera : Component
     }
 
     public bool Draws(Node node) => (CullingMask & (1 << (node.Layer & 31))) != 0;
+
+    internal override void OnRegister(World world) => world.AddCamera(this);
+
+    internal override void OnUnregister(World world) => world.RemoveCamera(this);
 }

@@ -85,6 +85,19 @@ public sealed class ParticleEmitter : Renderer
         _particles.Clear();
     }
 
+    // An emitter is drawn as a renderer and also simulated each frame.
+    internal override void OnRegister(World world)
+    {
+        base.OnRegister(world);
+        world.AddEmitter(this);
+    }
+
+    internal override void OnUnregister(World world)
+    {
+        base.OnUnregister(world);
+        world.RemoveEmitter(this);
+    }
+
     internal void Simulate(float dt)
     {
         if (!IsActiveAndEnabled || dt <= 0f)

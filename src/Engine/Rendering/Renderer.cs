@@ -10,6 +10,10 @@ public abstract class Renderer : Component
 
     internal abstract void Emit(DrawListBuilder builder);
 
+    internal override void OnRegister(World world) => world.AddRenderer(this);
+
+    internal override void OnUnregister(World world) => world.RemoveRenderer(this);
+
     /// <summary>The world-space bounds of what this renderer draws, or null when it draws nothing.</summary>
     public abstract BoundsRect? WorldBounds { get; }
 }
