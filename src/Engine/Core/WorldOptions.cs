@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>What a world is made with. Everything has a headless default.</summary>
 public sealed class WorldOptions
 {
-    /// <summary>Source of Unix and elapsed time; the system clock by default, a <see cref="ManualClock"/> in tests.</summary>
+    /// <summary>Source of Unix and elapsed time; the system clock by default, a manual clock in tests.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>The persistent key-value store; an in-memory store by default.</summary>

@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>Records the links it was asked to open; for tests and for machines without a desktop.</summary>
+/// <summary>Records the links it was asked to open and opens none, so tests can see what the game would have opened.</summary>
 public sealed class RecordingUrlLauncher : IUrlLauncher
 {
     private readonly List<Uri> _opened = [];
