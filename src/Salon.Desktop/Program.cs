@@ -23,6 +23,7 @@ var world = new World(new WorldOptions
     Store = new JsonFileStore(Path.Combine(options.DataDirectory, "store.json")),
     ScreenWidth = options.Width,
     ScreenHeight = options.Height,
+    UrlLauncher = new DesktopUrlLauncher(),
 });
 if (options.Language is int language)
 {

@@ -9,7 +9,7 @@ public sealed class ApplicationServices
     internal ApplicationServices(World world, IUrlLauncher? launcher)
     {
         _world = world;
-        _launcher = launcher ?? new DesktopUrlLauncher();
+        _launcher = launcher ?? new NoUrlLauncher();
     }
 
     /// <summary>Frames per second the loop aims for; -1 lets the backend choose.</summary>

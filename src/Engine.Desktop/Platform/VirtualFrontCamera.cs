@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Desktop;
 
 /// <summary>
 /// The desktop's stand-in for a phone's front camera: it shows a fixed picture (straight RGBA, rows bottom-up)

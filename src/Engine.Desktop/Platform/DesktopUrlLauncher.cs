@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Engine;
+namespace Engine.Desktop;
 
 /// <summary>Opens links with the desktop's opener ("xdg-open" on Linux), started directly, never through a shell.</summary>
 public sealed class DesktopUrlLauncher : IUrlLauncher
