@@ -18,6 +18,8 @@ public sealed partial class HeadlessHost
             Clock = Clock,
             Store = Options.Store,
             AssetsRoot = Options.AssetsRoot,
+            AssetsRootVariable = Options.AssetsRootVariable,
+            ApplicationIdentifier = Options.ApplicationIdentifier,
             ScreenWidth = Options.ScreenWidth,
             ScreenHeight = Options.ScreenHeight,
             SystemLanguage = Options.SystemLanguage,

@@ -15,6 +15,12 @@ public sealed class HeadlessOptions
 
     public string? AssetsRoot { get; init; }
 
+    /// <summary>The environment variable that may name the resources folder: the game's, as its executable reads it.</summary>
+    public string? AssetsRootVariable { get; init; } = "SALON_ASSETS_DIR";
+
+    /// <summary>The application's identifier: the game's, as its executable gives it.</summary>
+    public string ApplicationIdentifier { get; init; } = "com.pelk.salon";
+
     /// <summary>System language number; English by default so tests do not depend on the machine.</summary>
     public int SystemLanguage { get; init; } = SystemLanguages.English;
 

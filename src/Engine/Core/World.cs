@@ -38,11 +38,11 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Pointer = new Pointer(this);
         Store = options.Store ?? new MemoryStore();
-        Assets = new Assets(this, options.AssetsRoot);
+        Assets = new Assets(this, options.AssetsRoot, options.AssetsRootVariable);
         Scenes = new SceneManager(this);
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Device = new DeviceServices(this, options.SystemLanguage);
-        App = new ApplicationServices(this, options.UrlLauncher);
+        App = new ApplicationServices(this, options.UrlLauncher, options.ApplicationIdentifier);
         CameraDevices = options.Cameras ?? new NoCameras();
         Random = new Random(options.RandomSeed);
         RethrowExceptions = options.RethrowExceptions;

@@ -12,6 +12,12 @@ public sealed class WorldOptions
     /// <summary>Folder of the resources ("assets/Resources"); found upward from the program's folder when not given.</summary>
     public string? AssetsRoot { get; init; }
 
+    /// <summary>An environment variable that may name the resources folder, looked at first when no folder is given; none by default.</summary>
+    public string? AssetsRootVariable { get; init; }
+
+    /// <summary>The application's identifier (its package name in the stores); empty unless the game gives one.</summary>
+    public string ApplicationIdentifier { get; init; } = "";
+
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;
