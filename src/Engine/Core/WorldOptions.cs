@@ -25,7 +25,7 @@ public sealed class WorldOptions
     /// <summary>System language number 0..43; taken from the current UI culture when not given.</summary>
     public int? SystemLanguage { get; init; }
 
-    /// <summary>Opens URLs that passed the safety check; by default none is opened (a backend brings the platform's opener).</summary>
+    /// <summary>Opens URLs that passed the safety check; by default none is opened (the program installs the platform's opener).</summary>
     public IUrlLauncher? UrlLauncher { get; init; }
 
     /// <summary>The capture devices the world offers; none by default.</summary>
