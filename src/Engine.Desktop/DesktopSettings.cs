@@ -9,7 +9,8 @@ public sealed class DesktopSettings
 
     public bool Fullscreen { get; init; }
 
-    public string Title { get; init; } = "Salon";
+    /// <summary>The window's title; the game names itself.</summary>
+    public string Title { get; init; } = "Game";
 
     /// <summary>False keeps MonoGame's audio untouched: the game runs silent.</summary>
     public bool Audio { get; init; } = true;

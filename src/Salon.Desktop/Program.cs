@@ -20,9 +20,12 @@ Directory.CreateDirectory(options.DataDirectory);
 await using var server = StudioServer.Begin(options);
 var world = new World(new WorldOptions
 {
+    ApplicationIdentifier = "com.pelk.salon",
+    AssetsRootVariable = "SALON_ASSETS_DIR",
     Store = new JsonFileStore(Path.Combine(options.DataDirectory, "store.json")),
     ScreenWidth = options.Width,
     ScreenHeight = options.Height,
+    UrlLauncher = new DesktopUrlLauncher(),
 });
 if (options.Language is int language)
 {
@@ -41,6 +44,7 @@ world.Log.AddSink(e =>
 
 var settings = new DesktopSettings
 {
+    Title = "Salon",
     Width = options.Width,
     Height = options.Height,
     Fullscreen = options.Fullscreen,

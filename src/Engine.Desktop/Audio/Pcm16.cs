@@ -1,4 +1,4 @@
 namespace Engine.Desktop;
 
 /// <summary>Sound as 16-bit little-endian PCM, mono or stereo.</summary>
-public sealed record Pcm16(byte[] Data, int SampleRate, int Channels);
+internal sealed record Pcm16(byte[] Data, int SampleRate, int Channels);

@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Engine.Desktop;
 
 /// <summary>Decodes WAV (PCM 8/16/24/32-bit or float) and Ogg Vorbis (NVorbis) into 16-bit PCM.</summary>
-public static class PcmDecoder
+internal static class PcmDecoder
 {
     public static Pcm16 Decode(AudioClip clip)
     {

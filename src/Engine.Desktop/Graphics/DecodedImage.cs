@@ -1,4 +1,4 @@
 namespace Engine.Desktop;
 
 /// <summary>Premultiplied RGBA pixels, rows top-down, ready for the GPU.</summary>
-public sealed record DecodedImage(byte[] Pixels, int Width, int Height);
+internal sealed record DecodedImage(byte[] Pixels, int Width, int Height);

@@ -52,9 +52,9 @@ public sealed class DrawListRenderer : IDisposable
         }
     }
 
-    public TextureCache Textures { get; }
+    internal TextureCache Textures { get; }
 
-    public TextCache Texts { get; }
+    internal TextCache Texts { get; }
 
     public TextShaper Shaper { get; }
 

@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Engine.Desktop;
 
 /// <summary>The GPU side of an engine texture: the uploaded texture, the scale it was rasterised at and the version it holds.</summary>
-public sealed class GpuTexture
+internal sealed class GpuTexture
 {
     internal GpuTexture(Texture2D texture, float scale, int version)
     {

@@ -8,7 +8,7 @@ public static class ImageLoader
     public const int MaxSide = 4096;
 
     /// <summary>Rasterises an SVG file at <paramref name="scale"/> times its own size.</summary>
-    public static DecodedImage RasterizeSvg(string path, int logicalWidth, int logicalHeight, float scale)
+    internal static DecodedImage RasterizeSvg(string path, int logicalWidth, int logicalHeight, float scale)
     {
         using var svg = new Svg.Skia.SKSvg();
         var picture = svg.Load(path) ?? throw new InvalidDataException($"SVG \"{Path.GetFileName(path)}\" could not be read.");
@@ -32,10 +32,10 @@ public static class ImageLoader
         return new DecodedImage(bitmap.Bytes, w, h);
     }
 
-    public static DecodedImage DecodeFile(string path) => Decode(File.ReadAllBytes(path), Path.GetFileName(path));
+    internal static DecodedImage DecodeFile(string path) => Decode(File.ReadAllBytes(path), Path.GetFileName(path));
 
     /// <summary>Decodes PNG or JPEG bytes.</summary>
-    public static DecodedImage Decode(byte[] data, string name)
+    internal static DecodedImage Decode(byte[] data, string name)
     {
         using var codec = SKCodec.Create(new SKMemoryStream(data))
             ?? throw new InvalidDataException($"Image \"{name}\" is not a PNG or JPEG image.");

@@ -10,7 +10,7 @@ namespace Engine.Desktop;
 /// encoded images decoded on first use, render targets made at their size. Rasterising and decoding of the
 /// textures a frame needs run in parallel; uploads happen on the GPU's thread.
 /// </summary>
-public sealed class TextureCache : IDisposable
+internal sealed class TextureCache : IDisposable
 {
     /// <summary>Raster scales go up in steps of √2, so drawing at most 1.41× smaller than rasterised.</summary>
     private const float ScaleStep = 1.41421356f;

@@ -10,7 +10,7 @@ namespace Engine.Desktop;
 /// from the window system (touches arrive as SDL's emulated mouse), so a press and release inside one frame
 /// are both seen. Positions become screen pixels with the origin at the bottom-left.
 /// </summary>
-public sealed unsafe class SdlPointerInput : IDisposable
+internal sealed unsafe class SdlPointerInput : IDisposable
 {
     private const string SdlLibrary = "libSDL2-2.0.so.0";
     private const uint MouseMotion = 0x400;

@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Engine.Desktop;
 
 /// <summary>The shaper's and the rasteriser's objects for one font file, made once per face and kept for the process.</summary>
-public sealed class FaceHandle
+internal sealed class FaceHandle
 {
     private readonly HarfBuzzSharp.Blob _blob;
     private readonly HarfBuzzSharp.Face _face;

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Engine.Desktop;
 
 /// <summary>A shaped line drawn into premultiplied RGBA (rows top-down) in white, for tinting when drawn.</summary>
-public sealed class LineBitmap
+internal sealed class LineBitmap
 {
     internal LineBitmap(byte[] pixels, int width, int height, float originX, float baselineY, float pixelSize)
     {

@@ -15,7 +15,7 @@ public sealed class ShapedLine
 
     public string Text { get; }
 
-    public IReadOnlyList<ShapedRun> Runs { get; }
+    internal IReadOnlyList<ShapedRun> Runs { get; }
 
     /// <summary>The width of the line in ems: multiply by the font size for glyph pixels.</summary>
     public float Advance { get; }

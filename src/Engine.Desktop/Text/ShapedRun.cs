@@ -1,7 +1,7 @@
 namespace Engine.Desktop;
 
 /// <summary>One run of glyphs of one face, in visual order, with pen positions in ems from the line's start.</summary>
-public sealed class ShapedRun
+internal sealed class ShapedRun
 {
     internal ShapedRun(FaceHandle face, ushort[] glyphs, float[] x, float[] y, bool rightToLeft, bool emboldened, bool slanted)
     {

@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Engine.Desktop;
 
 /// <summary>GPU textures of shaped lines at the pixel sizes they are drawn at; lines not drawn for a while are let go.</summary>
-public sealed class TextCache : IDisposable
+internal sealed class TextCache : IDisposable
 {
     private const int FramesKept = 180;
 

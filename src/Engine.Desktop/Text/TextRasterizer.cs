@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Engine.Desktop;
 
 /// <summary>Rasterises shaped lines with SkiaSharp: unhinted, with subpixel positions, so the drawn advance is exactly the shaped one at any size.</summary>
-public static class TextRasterizer
+internal static class TextRasterizer
 {
     public const int MaxBitmapSide = 4096;
 

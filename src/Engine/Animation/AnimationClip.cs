@@ -2,33 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>What a track of a clip drives on its target node.</summary>
-public enum AnimatedProperty
-{
-    PositionX,
-    PositionY,
-    PositionZ,
-
-    /// <summary>Local rotation about the view axis, degrees.</summary>
-    Angle,
-    ScaleX,
-    ScaleY,
-    ScaleZ,
-    ColorR,
-    ColorG,
-    ColorB,
-    ColorA,
-
-    /// <summary>Shown when the curve's value is above 0.5.</summary>
-    Active,
-}
-
-/// <summary>A curve driving one property of a node below the animator, found by a path of child names ("" for the animator's own node).</summary>
-public sealed record AnimationTrack(string Path, AnimatedProperty Property, AnimationCurve Curve);
-
-/// <summary>Sprite changes at given times on a node below the animator.</summary>
-public sealed record SpriteTrack(string Path, IReadOnlyList<(float Time, Sprite Sprite)> Keys);
-
 /// <summary>A named animation: tracks, a length, looping or one-shot.</summary>
 public sealed class AnimationClip
 {

@@ -1,8 +1,5 @@
 namespace Engine;
 
-/// <summary>A named state of an animator: a clip, its speed, and the state that follows when a one-shot clip ends.</summary>
-public sealed record AnimatorState(string Name, AnimationClip Clip, string? Next = null, float Speed = 1f);
-
 /// <summary>
 /// Plays named states that animate nodes below it. A looping state repeats; a one-shot state holds its last
 /// frame, or hands over to its next state when it ends. Disabling the animator freezes the nodes where they are.

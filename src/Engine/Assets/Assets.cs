@@ -10,8 +10,6 @@ namespace Engine;
 /// </summary>
 public sealed class Assets
 {
-    public const string RootEnvironmentVariable = "SALON_ASSETS_DIR";
-
     private static readonly string[] s_textExtensions = [".txt", ".json", ".csv", ".bytes", ".xml", ".md", ".html"];
     private static readonly string[] s_imageExtensions = [".svg", ".png", ".jpg", ".jpeg"];
     private static readonly string[] s_audioExtensions = [".wav", ".ogg"];
@@ -22,19 +20,19 @@ public sealed class Assets
     private readonly Dictionary<string, object?> _cache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _added = new(StringComparer.Ordinal);
 
-    internal Assets(World world, string? root)
+    internal Assets(World world, string? root, string? rootVariable)
     {
         _world = world;
-        Root = root ?? FindRoot();
+        Root = root ?? FindRoot(rootVariable);
     }
 
     /// <summary>The resources folder, or null when none was found (then only added resources exist).</summary>
     public string? Root { get; }
 
-    /// <summary>Looks for the resources folder: the environment variable, then "assets/Resources" in the program's folder or above it.</summary>
-    public static string? FindRoot()
+    /// <summary>Looks for the resources folder: the folder the environment variable names (when one is given), then "assets/Resources" in the program's folder or above it.</summary>
+    public static string? FindRoot(string? environmentVariable = null)
     {
-        var fromEnv = Environment.GetEnvironmentVariable(RootEnvironmentVariable);
+        var fromEnv = string.IsNullOrEmpty(environmentVariable) ? null : Environment.GetEnvironmentVariable(environmentVariable);
         if (!string.IsNullOrWhiteSpace(fromEnv) && Directory.Exists(fromEnv))
         {
             return Path.GetFullPath(fromEnv);

@@ -1,50 +1,5 @@
 namespace Engine;
 
-/// <summary>The backend side of sound. The engine keeps time; the output only makes it audible.</summary>
-public interface IAudioOutput
-{
-    void Start(AudioVoice voice);
-
-    void Pause(AudioVoice voice);
-
-    void Resume(AudioVoice voice);
-
-    void Stop(AudioVoice voice);
-
-    /// <summary>Volume or mute changed.</summary>
-    void Update(AudioVoice voice);
-}
-
-/// <summary>One clip playing on a source: the source's own clip or a one-shot.</summary>
-public sealed class AudioVoice
-{
-    internal AudioVoice(AudioSource source, AudioClip clip, bool loop, float volumeScale)
-    {
-        Source = source;
-        Clip = clip;
-        Loop = loop;
-        VolumeScale = volumeScale;
-    }
-
-    public AudioSource Source { get; }
-
-    public AudioClip Clip { get; }
-
-    public bool Loop { get; internal set; }
-
-    public float VolumeScale { get; }
-
-    /// <summary>The volume to play at: the source's volume times this voice's scale, 0 when muted.</summary>
-    public float EffectiveVolume => Source.Mute ? 0f : Math.Clamp(Source.Volume * VolumeScale, 0f, 1f);
-
-    /// <summary>Seconds into the clip.</summary>
-    public float Position { get; internal set; }
-
-    public bool Paused { get; internal set; }
-
-    public object? BackendHandle { get; set; }
-}
-
 /// <summary>
 /// Plays clips. <see cref="IsPlaying"/> follows the clip's own time from frame time, with or without a sound
 /// card: it is true from <see cref="Play"/> until the clip's end (never for a loop), a stop, or while paused false.
@@ -162,6 +117,10 @@ public sealed class AudioSource : Component
     protected override void OnDisable() => Stop();
 
     protected override void OnDestroy() => Stop();
+
+    internal override void OnRegister(World world) => world.AddAudioSource(this);
+
+    internal override void OnUnregister(World world) => world.RemoveAudioSource(this);
 
     internal void AdvanceClock(float dt)
     {

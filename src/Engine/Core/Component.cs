@@ -156,6 +156,18 @@ public abstract class Component
         _node.DetachComponent(this);
     }
 
+    // ---- The world's lists of kinds ------------------------------------------------------------
+
+    /// <summary>Puts this component on the world's list of its kind, once it is on a node; kinds the frame lists override it.</summary>
+    internal virtual void OnRegister(World world)
+    {
+    }
+
+    /// <summary>Takes this component off the world's list of its kind, when it is destroyed.</summary>
+    internal virtual void OnUnregister(World world)
+    {
+    }
+
     // ---- The state machine ----------------------------------------------------------------------
 
     internal void RefreshLifecycle()

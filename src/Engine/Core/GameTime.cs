@@ -15,7 +15,7 @@ public sealed class GameTime
         _startTimestamp = clock.GetTimestamp();
     }
 
-    /// <summary>Source of Unix time and of real elapsed time. Tests pass a <see cref="ManualClock"/>.</summary>
+    /// <summary>Source of Unix time and of real elapsed time. Tests pass a manual clock.</summary>
     public TimeProvider Clock { get; }
 
     /// <summary>Scaled time of this frame, in seconds (the fixed step while fixed updates run).</summary>

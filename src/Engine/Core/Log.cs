@@ -1,14 +1,5 @@
 namespace Engine;
 
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-public readonly record struct LogEntry(LogLevel Level, string Message, int Frame);
-
 /// <summary>
 /// The engine's log. Game and SDK diagnostics are written here; the backend adds sinks (console, file).
 /// A bounded copy of recent entries is kept so tests and the test panel can read them back.

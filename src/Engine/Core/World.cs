@@ -38,11 +38,11 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Pointer = new Pointer(this);
         Store = options.Store ?? new MemoryStore();
-        Assets = new Assets(this, options.AssetsRoot);
+        Assets = new Assets(this, options.AssetsRoot, options.AssetsRootVariable);
         Scenes = new SceneManager(this);
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Device = new DeviceServices(this, options.SystemLanguage);
-        App = new ApplicationServices(this, options.UrlLauncher);
+        App = new ApplicationServices(this, options.UrlLauncher, options.ApplicationIdentifier);
         CameraDevices = options.Cameras ?? new NoCameras();
         Random = new Random(options.RandomSeed);
         RethrowExceptions = options.RethrowExceptions;
@@ -323,26 +323,7 @@ public sealed class World
     internal void Register(Component c)
     {
         _components.Add(c);
-        switch (c)
-        {
-            case Renderer r:
-                _renderers.Add(r);
-                break;
-            case Camera cam:
-                _cameras.Add(cam);
-                break;
-            case AudioSource a:
-                _audioSources.Add(a);
-                break;
-            case Collider col:
-                Physics.Add(col);
-                break;
-        }
-
-        if (c is ParticleEmitter e)
-        {
-            _emitters.Add(e);
-        }
+        c.OnRegister(this);
     }
 
     internal void Unregister(Component c)
@@ -354,27 +335,25 @@ public sealed class World
             _destroyedSinceCompact++;
         }
 
-        switch (c)
-        {
-            case Renderer r:
-                _renderers.Remove(r);
-                break;
-            case Camera cam:
-                _cameras.Remove(cam);
-                break;
-            case AudioSource a:
-                _audioSources.Remove(a);
-                break;
-            case Collider col:
-                Physics.Remove(col);
-                break;
-        }
-
-        if (c is ParticleEmitter e)
-        {
-            _emitters.Remove(e);
-        }
+        c.OnUnregister(this);
     }
+
+    // The lists the frame reads, filled by the kinds themselves (see Component.OnRegister).
+    internal void AddRenderer(Renderer r) => _renderers.Add(r);
+
+    internal void RemoveRenderer(Renderer r) => _renderers.Remove(r);
+
+    internal void AddCamera(Camera c) => _cameras.Add(c);
+
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+
+    internal void AddAudioSource(AudioSource a) => _audioSources.Add(a);
+
+    internal void RemoveAudioSource(AudioSource a) => _audioSources.Remove(a);
+
+    internal void AddEmitter(ParticleEmitter e) => _emitters.Add(e);
+
+    internal void RemoveEmitter(ParticleEmitter e) => _emitters.Remove(e);
 
     private void CompactComponents()
     {

@@ -3,16 +3,6 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum PointerEventKind
-{
-    Down,
-    Move,
-    Up,
-}
-
-/// <summary>A pointer event from the window's event stream, in screen pixels with the origin at the bottom-left.</summary>
-public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 Position);
-
 /// <summary>
 /// The primary pointer (mouse or first finger) as the game sees it in one frame: pressed this frame, held,
 /// released this frame, and where. Events come from the backend's event stream, so a press and release

@@ -232,7 +232,7 @@ public sealed class PhysicsWorld
     public Collider? OverlapPoint(Vector2 worldPoint, int layerMask = ~0)
     {
         Collider? best = null;
-        DrawRank bestRank = default;
+        DrawOrder bestOrder = default;
         foreach (var c in _colliders)
         {
             if (!c.CanCollide || (layerMask & (1 << (c.Node.Layer & 31))) == 0 || !c.OverlapPoint(worldPoint))
@@ -240,11 +240,11 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            var rank = DrawRank.Of(c, _world, camera: null);
-            if (best is null || rank.CompareTo(bestRank) > 0)
+            var order = DrawOrderOf(c, camera: null);
+            if (best is null || order.CompareTo(bestOrder) > 0)
             {
                 best = c;
-                bestRank = rank;
+                bestOrder = order;
             }
         }
 
@@ -254,7 +254,7 @@ public sealed class PhysicsWorld
     /// <summary>Every collider under a world point, top-drawn first.</summary>
     public IReadOnlyList<Collider> OverlapPointAll(Vector2 worldPoint, int layerMask = ~0) =>
         _colliders.Where(c => c.CanCollide && (layerMask & (1 << (c.Node.Layer & 31))) != 0 && c.OverlapPoint(worldPoint))
-            .OrderByDescending(c => DrawRank.Of(c, _world, camera: null))
+            .OrderByDescending(c => DrawOrderOf(c, camera: null))
             .ToList();
 
     /// <summary>The top-drawn collider under a screen point as seen through one camera.</summary>
@@ -267,7 +267,7 @@ public sealed class PhysicsWorld
 
         var world = camera.ScreenToWorldPoint(screenPoint);
         Collider? best = null;
-        DrawRank bestRank = default;
+        DrawOrder bestOrder = default;
         foreach (var c in _colliders)
         {
             if (!c.CanCollide || !camera.Draws(c.Node) || !c.OverlapPoint(world))
@@ -275,15 +275,52 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            var rank = DrawRank.Of(c, _world, camera);
-            if (best is null || rank.CompareTo(bestRank) > 0)
+            var order = DrawOrderOf(c, camera);
+            if (best is null || order.CompareTo(bestOrder) > 0)
             {
                 best = c;
-                bestRank = rank;
+                bestOrder = order;
             }
         }
 
         return best;
+    }
+
+    /// <summary>
+    /// Where what a collider's node shows is drawn: its own renderer, else the top one below it, else the nearest
+    /// ancestor's. A collider with nothing drawn goes by its node alone, below drawn ones of the same camera.
+    /// Without a camera, the deepest camera that draws the node's layer counts.
+    /// </summary>
+    private DrawOrder DrawOrderOf(Collider c, Camera? camera)
+    {
+        var depth = camera?.Depth ?? TopCameraDepth(c.Node);
+        var r = c.Node.GetComponents<Renderer>().Where(x => x.IsActiveAndEnabled).MaxBy(x => DrawOrder.Of(x))
+            ?? c.Node.GetComponentsInChildren<Renderer>().Where(x => x.IsActiveAndEnabled).MaxBy(x => DrawOrder.Of(x));
+        if (r is null)
+        {
+            for (var p = c.Node.Parent; p is not null && r is null; p = p.Parent)
+            {
+                r = p.GetComponents<Renderer>().FirstOrDefault(x => x.IsActiveAndEnabled);
+            }
+        }
+
+        return r is null
+            ? new DrawOrder(depth, int.MinValue, c.Node.Position.Z, c.Sequence)
+            : DrawOrder.Of(r, depth);
+    }
+
+    private float TopCameraDepth(Node node)
+    {
+        var depth = float.NegativeInfinity;
+        foreach (var cam in _world.Cameras)
+        {
+            if (cam.IsActiveAndEnabled && cam.Draws(node))
+            {
+                depth = MathF.Max(depth, cam.Depth);
+            }
+        }
+
+        return depth;
     }
 
     private static (long, long) Key(Collider a, Collider b) =>
@@ -297,62 +334,4 @@ public sealed class PhysicsWorld
     }
 
     private sealed record Contact(Collider A, Collider B);
-}
-
-/// <summary>Where a collider's drawing sits in the frame: camera depth, drawing order, nearness, creation.</summary>
-internal readonly record struct DrawRank(float CameraDepth, int SortingOrder, float NegZ, long Sequence) : IComparable<DrawRank>
-{
-    public int CompareTo(DrawRank other)
-    {
-        var c = CameraDepth.CompareTo(other.CameraDepth);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = SortingOrder.CompareTo(other.SortingOrder);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = NegZ.CompareTo(other.NegZ);
-        return c != 0 ? c : Sequence.CompareTo(other.Sequence);
-    }
-
-    /// <summary>
-    /// The rank of what a collider's node shows: its own renderer, else the top one below it, else the nearest
-    /// ancestor's. A collider with nothing drawn ranks by its node alone, below drawn ones of the same camera.
-    /// </summary>
-    public static DrawRank Of(Collider c, World world, Camera? camera)
-    {
-        var depth = camera?.Depth ?? TopCameraDepth(c.Node, world);
-        var r = c.Node.GetComponents<Renderer>().Where(x => x.IsActiveAndEnabled).MaxBy(x => (x.SortingOrder, -x.Node.Position.Z, x.Sequence))
-            ?? c.Node.GetComponentsInChildren<Renderer>().Where(x => x.IsActiveAndEnabled).MaxBy(x => (x.SortingOrder, -x.Node.Position.Z, x.Sequence));
-        if (r is null)
-        {
-            for (var p = c.Node.Parent; p is not null && r is null; p = p.Parent)
-            {
-                r = p.GetComponents<Renderer>().FirstOrDefault(x => x.IsActiveAndEnabled);
-            }
-        }
-
-        return r is null
-            ? new DrawRank(depth, int.MinValue, -c.Node.Position.Z, c.Sequence)
-            : new DrawRank(depth, r.SortingOrder, -r.Node.Position.Z, r.Sequence);
-    }
-
-    private static float TopCameraDepth(Node node, World world)
-    {
-        var depth = float.NegativeInfinity;
-        foreach (var cam in world.Cameras)
-        {
-            if (cam.IsActiveAndEnabled && cam.Draws(node))
-            {
-                depth = MathF.Max(depth, cam.Depth);
-            }
-        }
-
-        return depth;
-    }
 }

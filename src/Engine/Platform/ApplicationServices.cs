@@ -6,10 +6,11 @@ public sealed class ApplicationServices
     private readonly World _world;
     private readonly IUrlLauncher _launcher;
 
-    internal ApplicationServices(World world, IUrlLauncher? launcher)
+    internal ApplicationServices(World world, IUrlLauncher? launcher, string identifier)
     {
         _world = world;
-        _launcher = launcher ?? new DesktopUrlLauncher();
+        _launcher = launcher ?? new NoUrlLauncher();
+        Identifier = identifier;
     }
 
     /// <summary>Frames per second the loop aims for; -1 lets the backend choose.</summary>
@@ -18,7 +19,8 @@ public sealed class ApplicationServices
     /// <summary>Keep the screen from going to sleep.</summary>
     public bool KeepAwake { get; set; }
 
-    public string Identifier { get; set; } = "com.pelk.salon";
+    /// <summary>The application's identifier (its package name in the stores), as the world was made with.</summary>
+    public string Identifier { get; set; }
 
     public string Version { get; set; } = "1.0.0";
 

@@ -1,16 +1,5 @@
 namespace Engine;
 
-/// <summary>The platform's screen orientation numbers.</summary>
-public enum ScreenOrientation
-{
-    Unknown = 0,
-    Portrait = 1,
-    PortraitUpsideDown = 2,
-    LandscapeLeft = 3,
-    LandscapeRight = 4,
-    AutoRotation = 5,
-}
-
 /// <summary>The size of the window's drawable area in pixels; the backend keeps it current.</summary>
 public sealed class Screen
 {

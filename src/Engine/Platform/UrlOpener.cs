@@ -1,12 +1,4 @@
-using System.Diagnostics;
-
 namespace Engine;
-
-/// <summary>Starts something that shows a URL. Only ever handed URLs that passed <see cref="UrlOpener.IsAllowed"/>.</summary>
-public interface IUrlLauncher
-{
-    bool Launch(Uri url);
-}
 
 /// <summary>
 /// The one way the game opens a link: web pages and store pages only, with no shell in between, so no text
@@ -55,45 +47,6 @@ public static class UrlOpener
         }
 
         uri = parsed;
-        return true;
-    }
-}
-
-/// <summary>Opens links with the desktop's opener ("xdg-open" on Linux), started directly, never through a shell.</summary>
-public sealed class DesktopUrlLauncher : IUrlLauncher
-{
-    public bool Launch(Uri url)
-    {
-        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        try
-        {
-            var info = new ProcessStartInfo(opener)
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            info.ArgumentList.Add(url.AbsoluteUri);
-            using var process = Process.Start(info);
-            return process is not null;
-        }
-        catch (Exception)
-        {
-            return false;
-        }
-    }
-}
-
-/// <summary>Records the links it was asked to open; for tests and for machines without a desktop.</summary>
-public sealed class RecordingUrlLauncher : IUrlLauncher
-{
-    private readonly List<Uri> _opened = [];
-
-    public IReadOnlyList<Uri> Opened => _opened;
-
-    public bool Launch(Uri url)
-    {
-        _opened.Add(url);
         return true;
     }
 }

@@ -3,15 +3,6 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum CameraClear
-{
-    /// <summary>Fill the viewport with the background colour first.</summary>
-    SolidColor,
-
-    /// <summary>Draw over what is already there (overlay cameras).</summary>
-    None,
-}
-
 /// <summary>
 /// An orthographic camera looking down +z at its node's x/y. Its size is half the visible height in world
 /// units. Screen points are pixels of its target (the window or its render texture), origin bottom-left.
@@ -126,4 +117,8 @@ public sealed class Camera : Component
     }
 
     public bool Draws(Node node) => (CullingMask & (1 << (node.Layer & 31))) != 0;
+
+    internal override void OnRegister(World world) => world.AddCamera(this);
+
+    internal override void OnUnregister(World world) => world.RemoveCamera(this);
 }

@@ -2,15 +2,6 @@ using System.Text;
 
 namespace Engine;
 
-[Flags]
-public enum FontStyle
-{
-    Normal = 0,
-    Bold = 1,
-    Italic = 2,
-    BoldAndItalic = Bold | Italic,
-}
-
 /// <summary>
 /// A font as the game names it: faces for its styles and a chain of fallback faces for scripts the main face
 /// lacks. A character is measured (and drawn) with the first face in the chain that has it.

@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum SimulationSpace
-{
-    /// <summary>Particles move with the emitter.</summary>
-    Local,
-
-    /// <summary>Particles stay where they were born when the emitter moves.</summary>
-    World,
-}
-
 /// <summary>
 /// Emits particles at a rate over time along the node's up direction within a spread, each with the start
 /// colour, lifetime, speed and size, fading out at the end of its life. Deterministic for a world's seed.
@@ -92,6 +83,19 @@ public sealed class ParticleEmitter : Renderer
     {
         IsEmitting = false;
         _particles.Clear();
+    }
+
+    // An emitter is drawn as a renderer and also simulated each frame.
+    internal override void OnRegister(World world)
+    {
+        base.OnRegister(world);
+        world.AddEmitter(this);
+    }
+
+    internal override void OnUnregister(World world)
+    {
+        base.OnUnregister(world);
+        world.RemoveEmitter(this);
     }
 
     internal void Simulate(float dt)

@@ -2,32 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum TextAnchor
-{
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
-    MiddleLeft,
-    MiddleCenter,
-    MiddleRight,
-    LowerLeft,
-    LowerCenter,
-    LowerRight,
-}
-
-public enum TextAlignment
-{
-    Left,
-    Center,
-    Right,
-}
-
-/// <summary>One laid-out line: its text, its width and the local position of the start of its baseline.</summary>
-public readonly record struct TextLine(string Text, float Width, Vector2 Baseline);
-
-/// <summary>The local layout of a label: lines and the block's rectangle, in local units.</summary>
-public sealed record TextLayout(IReadOnlyList<TextLine> Lines, BoundsRect Block, float UnitsPerGlyphPixel, float LineHeight);
-
 /// <summary>
 /// Draws text at its node. Ten glyph pixels at the font size make one local unit at character size 1, which
 /// keeps text measures in code and the drawn text in agreement.

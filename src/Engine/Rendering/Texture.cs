@@ -1,20 +1,5 @@
 namespace Engine;
 
-public enum TextureSource
-{
-    /// <summary>An image file (PNG or SVG) the backend rasterises.</summary>
-    File,
-
-    /// <summary>Straight RGBA pixels in memory (rows bottom-up), e.g. camera frames.</summary>
-    Pixels,
-
-    /// <summary>Encoded image bytes (PNG or JPEG) received at run time, e.g. downloaded creatives.</summary>
-    Encoded,
-
-    /// <summary>A render target a camera draws into.</summary>
-    RenderTarget,
-}
-
 /// <summary>
 /// An image by its logical pixel size. The engine never decodes or draws: it knows the size and where the
 /// image comes from; the backend uploads it (again whenever <see cref="Version"/> changes).
@@ -117,80 +102,4 @@ public class Texture
     }
 
     public override string ToString() => $"Texture \"{Name}\" {Width}x{Height} ({Source})";
-}
-
-/// <summary>A texture a camera renders into. The backend fills <see cref="Texture.Pixels"/> when a read-back is asked for.</summary>
-public sealed class RenderTexture : Texture
-{
-    public RenderTexture(string name, int width, int height)
-        : base(name, width, height, TextureSource.RenderTarget)
-    {
-    }
-
-    /// <summary>Set to ask the backend to copy the next rendering back into <see cref="Texture.Pixels"/>.</summary>
-    public bool ReadBackRequested { get; set; }
-
-    /// <summary>Raised by the backend after a read-back.</summary>
-    public event Action<RenderTexture>? ReadBack;
-
-    /// <summary>Called by the backend with the rendered pixels (straight RGBA, rows bottom-up).</summary>
-    public void CompleteReadBack(byte[] rgba)
-    {
-        ReadBackRequested = false;
-        SetPixels(rgba, Width, Height);
-        ReadBack?.Invoke(this);
-    }
-}
-
-/// <summary>Reads the pixel size from PNG and JPEG headers without decoding.</summary>
-public static class ImageHeaders
-{
-    public static (int Width, int Height)? ReadSize(ReadOnlySpan<byte> data)
-    {
-        if (data.Length >= 24 && data[0] == 0x89 && data[1] == (byte)'P' && data[2] == (byte)'N' && data[3] == (byte)'G'
-            && data[12] == (byte)'I' && data[13] == (byte)'H' && data[14] == (byte)'D' && data[15] == (byte)'R')
-        {
-            return (ReadBigEndian32(data[16..]), ReadBigEndian32(data[20..]));
-        }
-
-        if (data.Length >= 4 && data[0] == 0xFF && data[1] == 0xD8)
-        {
-            var i = 2;
-            while (i + 9 < data.Length)
-            {
-                if (data[i] != 0xFF)
-                {
-                    i++;
-                    continue;
-                }
-
-                var marker = data[i + 1];
-                if (marker is 0xD8 or 0x01 || (marker >= 0xD0 && marker <= 0xD7) || marker == 0xFF)
-                {
-                    i += marker == 0xFF ? 1 : 2;
-                    continue;
-                }
-
-                var length = (data[i + 2] << 8) | data[i + 3];
-                var isFrame = marker is >= 0xC0 and <= 0xCF && marker is not (0xC4 or 0xC8 or 0xCC);
-                if (isFrame)
-                {
-                    var h = (data[i + 5] << 8) | data[i + 6];
-                    var w = (data[i + 7] << 8) | data[i + 8];
-                    return (w, h);
-                }
-
-                if (length < 2)
-                {
-                    return null;
-                }
-
-                i += 2 + length;
-            }
-        }
-
-        return null;
-    }
-
-    private static int ReadBigEndian32(ReadOnlySpan<byte> b) => (b[0] << 24) | (b[1] << 16) | (b[2] << 8) | b[3];
 }

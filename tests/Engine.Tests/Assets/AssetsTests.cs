@@ -31,6 +31,25 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
+    public void The_resources_folder_comes_from_the_environment_variable_the_world_is_told_to_read()
+    {
+        Write("Pelk/Setting/Localelanguage.txt", "from the variable");
+        var variable = "ENGINE_TESTS_ASSETS_" + Guid.NewGuid().ToString("N");
+        Environment.SetEnvironmentVariable(variable, _root);
+        try
+        {
+            var told = new World(new WorldOptions { AssetsRootVariable = variable });
+            Assert.Equal(Path.GetFullPath(_root), told.Assets.Root);
+            Assert.Equal("from the variable", told.Assets.LoadText("Pelk/Setting/Localelanguage")!.Text);
+            Assert.NotEqual(Path.GetFullPath(_root), new World().Assets.Root);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(variable, null);
+        }
+    }
+
+    [Fact]
     public void Sprites_take_pivot_pixels_per_unit_and_border_from_their_own_or_their_folders_metadata()
     {
         Write("Salon/Hair/Curl0/Strand_00.svg", "<svg xmlns='http://www.w3.org/2000/svg' width='64' height='320'/>");

@@ -39,6 +39,31 @@ public class PointerTests
         Assert.NotSame(high.GetComponent<Collider>(), host.World.Physics.OverlapPoint(new Vector2(0.1f, 0f)));
     }
 
+    // Two buttons over each other, made in this order: (drawing order, z) of each, and which one is on top.
+    public static TheoryData<int, float, int, float, string> Overlaps => new()
+    {
+        { 1, 0f, 5, 0f, "second" },  // the higher drawing order
+        { 5, 0f, 1, -3f, "first" },  // drawing order before nearness
+        { 2, -1f, 2, 0f, "first" },  // the nearer z at the same drawing order
+        { 2, 0f, 2, 0f, "second" },  // the later made when all else is equal
+    };
+
+    [Theory]
+    [MemberData(nameof(Overlaps))]
+    public void What_is_drawn_on_top_is_what_a_tap_hits(int firstOrder, float firstZ, int secondOrder, float secondZ, string top)
+    {
+        var host = new HeadlessHost();
+        host.AddCamera();
+        var first = Button(host, "first", Vector2.Zero, firstOrder, firstZ);
+        var second = Button(host, "second", Vector2.Zero, secondOrder, secondZ);
+        host.Step();
+
+        Assert.Equal(top, host.TopRendererAt(Vector2.Zero)?.Node.Name);
+        Assert.Equal(top, host.World.Physics.OverlapPoint(Vector2.Zero)?.Node.Name);
+        host.Tap(Vector2.Zero);
+        Assert.Equal([top], new[] { first, second }.Where(n => n.GetComponent<Probe>()!.Count("PointerDown") == 1).Select(n => n.Name));
+    }
+
     [Fact]
     public void Press_drag_and_release_reach_the_collider_under_the_pointer_through_an_offset_camera()
     {

@@ -47,6 +47,14 @@ public class PlatformTests
         Assert.Equal(new Uri(url), Assert.Single(host.Urls.Opened));
     }
 
+    [Fact]
+    public void A_world_without_an_opener_opens_no_link_and_says_so()
+    {
+        var world = new World();
+        Assert.False(world.App.OpenUrl("https://pelk.example/terms"));
+        Assert.True(world.Log.Contains("Application: OpenUrl: no opener started for url = https://pelk.example/terms", LogLevel.Error));
+    }
+
     [Theory]
     [InlineData("en-US", 10)]
     [InlineData("de-DE", 15)]
@@ -88,28 +96,5 @@ public class PlatformTests
         Assert.False(string.IsNullOrWhiteSpace(model));
         Assert.DoesNotContain(Environment.MachineName, model, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain(Environment.UserName, model, StringComparison.OrdinalIgnoreCase);
-    }
-
-    [Fact]
-    public void The_virtual_front_camera_feeds_frames_and_none_means_no_camera()
-    {
-        var host = new HeadlessHost(new HeadlessOptions { Cameras = new VirtualFrontCamera() });
-        var device = Assert.Single(host.World.CameraDevices.Devices);
-        Assert.True(device.IsFrontFacing);
-        var feed = new CameraFeed(host.World, device.Name, 64, 48);
-        feed.Play();
-        var version = feed.Texture.Version;
-        host.Step(2);
-        Assert.True(feed.Texture.Version > version);
-        Assert.Equal(64, feed.Width);
-        Assert.NotNull(feed.Texture.GetPixel(10, 10));
-        feed.Stop();
-
-        var none = new HeadlessHost();
-        Assert.Empty(none.World.CameraDevices.Devices);
-        var missing = new CameraFeed(none.World, VirtualFrontCamera.DeviceName);
-        missing.Play();
-        Assert.False(missing.IsPlaying);
-        Assert.True(none.World.Log.Contains("CameraFeed: Play: no camera", LogLevel.Error));
     }
 }

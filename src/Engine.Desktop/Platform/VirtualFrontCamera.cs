@@ -1,35 +1,4 @@
-namespace Engine;
-
-/// <summary>A camera the device offers.</summary>
-public sealed record CaptureDevice(string Name, bool IsFrontFacing);
-
-/// <summary>The cameras of a platform and a way to open them.</summary>
-public interface ICameraProvider
-{
-    IReadOnlyList<CaptureDevice> Devices { get; }
-
-    /// <summary>Opens a device; frames come through <see cref="ICameraStream.ReadFrame"/>.</summary>
-    ICameraStream Open(CaptureDevice device, int requestedWidth, int requestedHeight);
-}
-
-public interface ICameraStream : IDisposable
-{
-    int Width { get; }
-
-    int Height { get; }
-
-    /// <summary>Writes the current frame as straight RGBA, rows bottom-up, into <paramref name="rgba"/>.</summary>
-    void ReadFrame(double time, byte[] rgba);
-}
-
-/// <summary>A platform without cameras.</summary>
-public sealed class NoCameras : ICameraProvider
-{
-    public IReadOnlyList<CaptureDevice> Devices { get; } = [];
-
-    public ICameraStream Open(CaptureDevice device, int requestedWidth, int requestedHeight) =>
-        throw new InvalidOperationException("This device has no camera.");
-}
+namespace Engine.Desktop;
 
 /// <summary>
 /// The desktop's stand-in for a phone's front camera: it shows a fixed picture (straight RGBA, rows bottom-up)

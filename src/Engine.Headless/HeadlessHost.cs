@@ -2,40 +2,11 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Options of a <see cref="HeadlessHost"/>; everything defaults to a deterministic test setup.</summary>
-public sealed class HeadlessOptions
-{
-    public int ScreenWidth { get; init; } = 1280;
-
-    public int ScreenHeight { get; init; } = 720;
-
-    /// <summary>Wall-clock start; the default is a fixed moment so Unix times in tests are stable.</summary>
-    public DateTimeOffset Start { get; init; } = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
-
-    /// <summary>The store; a fresh in-memory store by default.</summary>
-    public IKeyValueStore? Store { get; init; }
-
-    public string? AssetsRoot { get; init; }
-
-    /// <summary>System language number; English by default so tests do not depend on the machine.</summary>
-    public int SystemLanguage { get; init; } = SystemLanguages.English;
-
-    public ICameraProvider? Cameras { get; init; }
-
-    /// <summary>Exceptions from components fail the test (the default) or are only logged, as for players.</summary>
-    public bool RethrowExceptions { get; init; } = true;
-
-    public int RandomSeed { get; init; } = 12345;
-
-    /// <summary>Frame time of <see cref="HeadlessHost.Step"/> without an argument.</summary>
-    public float FrameTime { get; init; } = 1f / 60f;
-}
-
 /// <summary>
 /// Runs a world without a window: builds scenes, steps frames with a controlled clock (frame time and Unix
 /// time move together), scripts the pointer in screen or world points, and exposes what would be drawn.
 /// </summary>
-public sealed class HeadlessHost
+public sealed partial class HeadlessHost
 {
     public HeadlessHost(HeadlessOptions? options = null)
     {
@@ -47,6 +18,8 @@ public sealed class HeadlessHost
             Clock = Clock,
             Store = Options.Store,
             AssetsRoot = Options.AssetsRoot,
+            AssetsRootVariable = Options.AssetsRootVariable,
+            ApplicationIdentifier = Options.ApplicationIdentifier,
             ScreenWidth = Options.ScreenWidth,
             ScreenHeight = Options.ScreenHeight,
             SystemLanguage = Options.SystemLanguage,
@@ -131,51 +104,6 @@ public sealed class HeadlessHost
         }
 
         return condition();
-    }
-
-    // ---- Pointer --------------------------------------------------------------------------------
-
-    /// <summary>The screen point of a world point through a camera (the main camera by default).</summary>
-    public Vector2 ToScreen(Vector2 world, Camera? camera = null)
-    {
-        var cam = camera ?? World.MainCamera ?? throw new InvalidOperationException("No camera to look through.");
-        return cam.WorldToScreenPoint(new Vector3(world, 0f)).XY();
-    }
-
-    public void PointerDownScreen(Vector2 screen) => Pointer.Down(screen);
-
-    public void PointerMoveScreen(Vector2 screen) => Pointer.Move(screen);
-
-    public void PointerUpScreen(Vector2 screen) => Pointer.Up(screen);
-
-    public void PointerDown(Vector2 world, Camera? camera = null) => Pointer.Down(ToScreen(world, camera));
-
-    public void PointerMove(Vector2 world, Camera? camera = null) => Pointer.Move(ToScreen(world, camera));
-
-    public void PointerUp(Vector2 world, Camera? camera = null) => Pointer.Up(ToScreen(world, camera));
-
-    /// <summary>Press, hold for <paramref name="holdFrames"/> frames, release, at one world point.</summary>
-    public void Tap(Vector2 world, int holdFrames = 1, Camera? camera = null)
-    {
-        PointerDown(world, camera);
-        Step(Math.Max(1, holdFrames));
-        PointerUp(world, camera);
-        Step();
-    }
-
-    /// <summary>Press at <paramref name="from"/>, move in <paramref name="frames"/> even steps to <paramref name="to"/>, release there.</summary>
-    public void Drag(Vector2 from, Vector2 to, int frames = 10, Camera? camera = null)
-    {
-        PointerDown(from, camera);
-        Step();
-        for (var i = 1; i <= frames; i++)
-        {
-            PointerMove(Vector2.Lerp(from, to, i / (float)frames), camera);
-            Step();
-        }
-
-        PointerUp(to, camera);
-        Step();
     }
 
     // ---- Looking ----------------------------------------------------------------------------------

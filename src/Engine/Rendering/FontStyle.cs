@@ -1,0 +1,12 @@
+using System.Text;
+
+namespace Engine;
+
+[Flags]
+public enum FontStyle
+{
+    Normal = 0,
+    Bold = 1,
+    Italic = 2,
+    BoldAndItalic = Bold | Italic,
+}
