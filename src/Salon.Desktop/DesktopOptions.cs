@@ -1,8 +1,9 @@
 using System.Globalization;
+using Engine.Desktop;
 
 namespace Salon.Desktop;
 
-/// <summary>The executable's command line, parsed. <see cref="Parse"/> never throws: mistakes come back as <see cref="Error"/>.</summary>
+/// <summary>The game's command line, parsed: the shared desktop options and the game's own. <see cref="Parse"/> never throws.</summary>
 public sealed class DesktopOptions
 {
     public const string HelpText = """
@@ -10,235 +11,70 @@ public sealed class DesktopOptions
 
         Usage: Salon.Desktop [options]
 
-          --window WxH         window size in pixels (default 1280x720; taller than wide plays in portrait)
-          --fullscreen         full screen at the desktop's size
-          --language CODE      play in this language instead of the system's: a code such as fr, ar, zh-Hans,
-                               or the platform's language number 0..43
-          --data-dir PATH      folder of the saved settings and the log (default: the user's data folder)
-          --audio on|off       off runs silent without opening a sound device (default on)
-          --server none|URL    none plays offline; URL uses a running server (default: the built-in server)
-          --frames N           run N frames (1/60 s each) and exit
-          --screenshot PATH    with --frames: save the last frame's back buffer as a PNG file
-          --help               show this text
+        """ + DesktopCommandLine.CommonHelp + """
+          --server none|URL    none plays offline; URL uses a running server (default: the built-in server,
+                               or the servers named in pelk.json or by PELK_SERVER)
 
         Development options (for looking at the game and for tests):
           --client N           seat client N (0..15) right after the start-up, as its button would
-          --gallery            show the drawing gallery (every drawing feature of the window) instead of the salon
-          --probe PATH         write a JSON file each frame with what the engine saw: screen size and
-                               orientation, pointer events that reached components, label widths, log errors
         """;
 
-    public int Width { get; private set; } = 1280;
+    private DesktopOptions()
+    {
+    }
 
-    public int Height { get; private set; } = 720;
+    /// <summary>The window, language, data folder, sound and test-run options.</summary>
+    public DesktopCommandLine Desktop { get; private set; } = null!;
 
-    public bool Fullscreen { get; private set; }
-
-    /// <summary>The language number 0..43 asked for, or null for the system's.</summary>
-    public int? Language { get; private set; }
-
-    public string DataDirectory { get; private set; } = DefaultDataDirectory();
-
-    public bool Audio { get; private set; } = true;
+    public string DataDirectory => Desktop.DataDirectory;
 
     /// <summary>True for "--server none": play offline.</summary>
     public bool Offline { get; private set; }
 
-    /// <summary>The server to use; null with neither "none" nor a URL (the built-in server).</summary>
+    /// <summary>The server given on the command line; null with neither "none" nor a URL.</summary>
     public Uri? ServerUrl { get; private set; }
-
-    public int? Frames { get; private set; }
-
-    public string? ScreenshotPath { get; private set; }
-
-    public string? ProbePath { get; private set; }
 
     /// <summary>The client to seat at start (development), or null for the start screen.</summary>
     public int? Client { get; private set; }
 
-    /// <summary>Show the drawing gallery instead of the salon (development, window tests).</summary>
-    public bool Gallery { get; private set; }
-
-    public bool ShowHelp { get; private set; }
-
-    /// <summary>What was wrong with the command line, or null.</summary>
-    public string? Error { get; private set; }
-
-    public static string DefaultDataDirectory()
-    {
-        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(baseDir))
-        {
-            baseDir = Path.GetTempPath();
-        }
-
-        return Path.Combine(baseDir, "Salon");
-    }
-
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         var o = new DesktopOptions();
-        for (var i = 0; i < args.Count && o.Error is null; i++)
-        {
-            var arg = args[i];
-            string? Value()
-            {
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    return args[++i];
-                }
-
-                o.Error = $"{arg} needs a value.";
-                return null;
-            }
-
-            switch (arg)
-            {
-                case "--help" or "-h":
-                    o.ShowHelp = true;
-                    break;
-                case "--fullscreen":
-                    o.Fullscreen = true;
-                    break;
-                case "--window":
-                    if (Value() is string size)
-                    {
-                        o.ParseWindow(size);
-                    }
-
-                    break;
-                case "--language":
-                    if (Value() is string code)
-                    {
-                        o.ParseLanguage(code);
-                    }
-
-                    break;
-                case "--data-dir":
-                    if (Value() is string dir)
-                    {
-                        o.DataDirectory = Path.GetFullPath(dir);
-                    }
-
-                    break;
-                case "--audio":
-                    switch (Value())
-                    {
-                        case "on":
-                            o.Audio = true;
-                            break;
-                        case "off":
-                            o.Audio = false;
-                            break;
-                        case string other:
-                            o.Error = $"--audio takes on or off, not \"{other}\".";
-                            break;
-                    }
-
-                    break;
-                case "--server":
-                    if (Value() is string server)
-                    {
-                        o.ParseServer(server);
-                    }
-
-                    break;
-                case "--frames":
-                    if (Value() is string frames)
-                    {
-                        if (int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
-                        {
-                            o.Frames = n;
-                        }
-                        else
-                        {
-                            o.Error = $"--frames takes a positive whole number, not \"{frames}\".";
-                        }
-                    }
-
-                    break;
-                case "--screenshot":
-                    if (Value() is string shot)
-                    {
-                        o.ScreenshotPath = Path.GetFullPath(shot);
-                    }
-
-                    break;
-                case "--probe":
-                    if (Value() is string probe)
-                    {
-                        o.ProbePath = Path.GetFullPath(probe);
-                    }
-
-                    break;
-                case "--client":
-                    if (Value() is string client)
-                    {
-                        if (int.TryParse(client, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id is >= 0 and <= 15)
-                        {
-                            o.Client = id;
-                        }
-                        else
-                        {
-                            o.Error = $"--client takes a client number 0..15, not \"{client}\".";
-                        }
-                    }
-
-                    break;
-                case "--gallery":
-                    o.Gallery = true;
-                    break;
-                default:
-                    o.Error = $"Unknown option \"{arg}\".";
-                    break;
-            }
-        }
-
-        if (o.Error is null && o.ScreenshotPath is not null && o.Frames is null)
-        {
-            o.Error = "--screenshot needs --frames N.";
-        }
-
+        o.Desktop = DesktopCommandLine.Parse(args, "Salon", o.TakeOwn);
         return o;
     }
 
-    private void ParseWindow(string size)
+    private bool TakeOwn(string arg, Func<string?> value, DesktopCommandLine line)
     {
-        var parts = size.Split('x', 'X');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+        switch (arg)
         {
-            Width = w;
-            Height = h;
-        }
-        else
-        {
-            Error = $"--window takes WIDTHxHEIGHT in pixels (64 to 16384), not \"{size}\".";
+            case "--server":
+                if (value() is string server)
+                {
+                    ParseServer(server, line);
+                }
+
+                return true;
+            case "--client":
+                if (value() is string client)
+                {
+                    if (int.TryParse(client, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id is >= 0 and < ClientIds.Count)
+                    {
+                        Client = id;
+                    }
+                    else
+                    {
+                        line.Fail($"--client takes a client number 0..{ClientIds.Count - 1}, not \"{client}\".");
+                    }
+                }
+
+                return true;
+            default:
+                return false;
         }
     }
 
-    private void ParseLanguage(string code)
-    {
-        if (int.TryParse(code, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
-        {
-            if (number is >= 0 and <= Engine.SystemLanguages.Unknown)
-            {
-                Language = number;
-                return;
-            }
-        }
-        else if (Engine.SystemLanguages.FromCode(code) is var n && n != Engine.SystemLanguages.Unknown)
-        {
-            Language = n;
-            return;
-        }
-
-        Error = $"--language takes a language code such as fr or zh-Hans, or a number 0..43, not \"{code}\".";
-    }
-
-    private void ParseServer(string server)
+    private void ParseServer(string server, DesktopCommandLine line)
     {
         if (server == "none")
         {
@@ -255,6 +91,6 @@ public sealed class DesktopOptions
             return;
         }
 
-        Error = $"--server takes none or an http(s) address without a user name, not \"{server}\".";
+        line.Fail($"--server takes none or an http(s) address without a user name, not \"{server}\".");
     }
 }

@@ -1,21 +1,47 @@
 using Engine;
+using Engine.Desktop;
+using Pelk.SDK.Ads;
 using Salon.Scene;
 
 namespace Salon.Desktop;
 
-/// <summary>The one place that says what the window shows: it registers the scenes and loads the first.</summary>
+/// <summary>
+/// The game's one composition root: the SDK's configuration, the server the SDK talks to, the world's
+/// services, and the scenes the window shows. Scene 0 is the SDK's start-up scene; scene 1 is the salon.
+/// </summary>
 public static class GameWiring
 {
-    public static void Start(World world, DesktopOptions options)
-    {
-        ArgumentNullException.ThrowIfNull(options);
-        if (options.Gallery)
-        {
-            world.Scenes.Register(0, Gallery.GalleryScene.Build);
-            world.Scenes.LoadNow(0);
-            return;
-        }
+    /// <summary>The SDK's configuration file, beside the program; the environment may override it.</summary>
+    public const string SdkConfigFile = "pelk.json";
 
+    /// <summary>The scene the SDK's start-up owns; nothing else may use its number.</summary>
+    public const int StartUpScene = 0;
+
+    /// <summary>Reads the SDK's configuration; on a mistake says what is wrong and returns null.</summary>
+    public static SdkConfig? LoadSdkConfig()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, SdkConfigFile);
+        try
+        {
+            return SdkConfig.Load(path);
+        }
+        catch (FormatException ex)
+        {
+            Console.Error.WriteLine($"{Program.Name}: {path}: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The game's identity: its window title, log file, application identifier and resources variable.</summary>
+    public static readonly DesktopProgram Program = new("Salon", "salon.log", "com.pelk.salon", "SALON_ASSETS_DIR");
+
+    /// <summary>Runs once the window exists: points the SDK at its server, registers the scenes and loads the salon.</summary>
+    public static void Start(World world, DesktopOptions options, StudioServer server)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(server);
+        server.Connect(world);
         SalonGame.Install(world, new SalonOptions { SeatClientAtStart = options.Client });
         world.Scenes.LoadNow(SalonScene.SceneIndex);
     }

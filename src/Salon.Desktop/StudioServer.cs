@@ -6,8 +6,9 @@ using Pelk.Server;
 namespace Salon.Desktop;
 
 /// <summary>
-/// Which studio server the SDK talks to: the built-in one (started here, on loopback, keeping its data in the
-/// game's data folder), a running one given by address, or none (offline).
+/// Which studio server the SDK talks to: a running one given on the command line, the servers the SDK's
+/// configuration names (its file or the environment), none (offline), or else the built-in one, started here
+/// on loopback and keeping its data in the game's data folder.
 /// </summary>
 public sealed class StudioServer : IAsyncDisposable
 {
@@ -17,22 +18,35 @@ public sealed class StudioServer : IAsyncDisposable
     private readonly Task<EmbeddedServer>? _starting;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly DesktopOptions _options;
+    private readonly SdkConfig _configured;
     private EmbeddedServer? _embedded;
 
-    private StudioServer(DesktopOptions options)
+    private StudioServer(DesktopOptions options, SdkConfig configured)
     {
         _options = options;
-        if (!options.Offline && options.ServerUrl is null)
+        _configured = configured;
+        if (!options.Offline && options.ServerUrl is null && !NamesServers(configured))
         {
             // Started before the window opens, so the two overlap.
             _starting = Task.Run(() => EmbeddedServer.StartAsync(options.DataDirectory));
         }
     }
 
-    public static StudioServer Begin(DesktopOptions options)
+    /// <summary>Chooses the server; the built-in one starts now, before the window opens, so the two overlap.</summary>
+    public static StudioServer Begin(DesktopOptions options, SdkConfig configured)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return new StudioServer(options);
+        ArgumentNullException.ThrowIfNull(configured);
+        return new StudioServer(options, configured);
+    }
+
+    /// <summary>True when the configuration moves any server away from the built-in default.</summary>
+    public static bool NamesServers(SdkConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        var defaults = new SdkConfig();
+        return config.Zovezid != defaults.Zovezid || config.ZovezidReserve != defaults.ZovezidReserve || config.Session != defaults.Session
+            || config.Event != defaults.Event || config.CrashReport != defaults.CrashReport || config.Events != defaults.Events;
     }
 
     /// <summary>Waits for the built-in server if there is one, points the SDK at the chosen server, and logs it once.</summary>
@@ -47,13 +61,20 @@ public sealed class StudioServer : IAsyncDisposable
 
         if (_options.ServerUrl is Uri url)
         {
-            Use(world, url.GetLeftPart(UriPartial.Path).TrimEnd('/'), "Server: using the server at ");
+            var address = url.GetLeftPart(UriPartial.Path).TrimEnd('/');
+            Use(world, () => SdkConfig.ForServer(address), "Server: using the server at " + address);
+            return;
+        }
+
+        if (_starting is null)
+        {
+            Use(world, () => _configured, "Server: using the configured servers, the ad-decision server at " + _configured.Zovezid);
             return;
         }
 
         try
         {
-            if (!_starting!.Wait(s_startLimit))
+            if (!_starting.Wait(s_startLimit))
             {
                 world.Log.Warning($"Server: the built-in server did not start within {s_startLimit.TotalSeconds:0} s, the game plays offline");
                 return;
@@ -68,14 +89,16 @@ public sealed class StudioServer : IAsyncDisposable
             return;
         }
 
-        Use(world, _embedded.BaseAddress, $"Server: built-in, ready in {_clock.ElapsedMilliseconds} ms, data in {_embedded.DataFolder}, at ");
+        var embedded = _embedded;
+        Use(world, () => SdkConfig.ForServer(embedded.BaseAddress),
+            $"Server: built-in, ready in {_clock.ElapsedMilliseconds} ms, data in {embedded.DataFolder}, at {embedded.BaseAddress}");
     }
 
-    private void Use(World world, string baseAddress, string message)
+    private static void Use(World world, Func<SdkConfig> config, string message)
     {
         try
         {
-            BuildConfig.Apply(SdkConfig.ForServer(baseAddress));
+            BuildConfig.Apply(config());
         }
         catch (FormatException ex)
         {
@@ -83,7 +106,7 @@ public sealed class StudioServer : IAsyncDisposable
             return;
         }
 
-        world.Log.Info(message + baseAddress);
+        world.Log.Info(message);
     }
 
     public async ValueTask DisposeAsync()

@@ -4,8 +4,8 @@ using System.Reflection;
 namespace EndToEnd.Tests;
 
 /// <summary>
-/// Builds the real executable once per test run and starts an Xvfb display for it on a free display number.
-/// Every test of the collection runs the program on that display and drives it with xdotool.
+/// Builds the real game and the drawing gallery once per test run and starts an Xvfb display for them on a free
+/// display number. Every test of the collection runs a program on that display and drives it with xdotool.
 /// </summary>
 public sealed class DesktopFixture : IDisposable
 {
@@ -20,7 +20,8 @@ public sealed class DesktopFixture : IDisposable
             .First(a => a.Key == "RepositoryRoot").Value!;
         WorkDirectory = Path.Combine(Path.GetTempPath(), "salon-end-to-end-" + Environment.ProcessId);
         Directory.CreateDirectory(WorkDirectory);
-        Executable = Build();
+        Executable = Build(Path.Combine("src", "Salon.Desktop"), "Salon.Desktop");
+        GalleryExecutable = Build(Path.Combine("tools", "Gallery"), "Gallery");
         (_xvfb, Display) = StartXvfb();
     }
 
@@ -29,7 +30,11 @@ public sealed class DesktopFixture : IDisposable
     /// <summary>A folder of this run for data folders, probes and screenshots.</summary>
     public string WorkDirectory { get; }
 
+    /// <summary>The game.</summary>
     public string Executable { get; }
+
+    /// <summary>The drawing gallery: every drawing feature of the window in one scene.</summary>
+    public string GalleryExecutable { get; }
 
     /// <summary>The display the program runs on, like ":93".</summary>
     public string Display { get; }
@@ -70,9 +75,15 @@ public sealed class DesktopFixture : IDisposable
     }
 
     /// <summary>Runs the game to its end (it must be given --frames) and returns what it printed.</summary>
-    public RunResult RunGame(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 90)
+    public RunResult RunGame(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 90) =>
+        Run(Executable, args, environment, timeoutSeconds);
+
+    /// <summary>Runs the drawing gallery to its end (it must be given --frames) and returns what it printed.</summary>
+    public RunResult RunGallery(IEnumerable<string> args) => Run(GalleryExecutable, args, null, 90);
+
+    private RunResult Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment, int timeoutSeconds)
     {
-        using var p = Process.Start(StartInfo(Executable, args, environment))!;
+        using var p = Process.Start(StartInfo(program, args, environment))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))
@@ -85,11 +96,16 @@ public sealed class DesktopFixture : IDisposable
     }
 
     /// <summary>Starts the game with a probe file and leaves it running for a test to drive.</summary>
-    public RunningGame StartGame(string folder, params string[] args)
+    public RunningGame StartGame(string folder, params string[] args) => Start(Executable, folder, args);
+
+    /// <summary>Starts the drawing gallery with a probe file and leaves it running for a test to drive.</summary>
+    public RunningGame StartGallery(string folder, params string[] args) => Start(GalleryExecutable, folder, args);
+
+    private RunningGame Start(string program, string folder, string[] args)
     {
         var probe = Path.Combine(folder, "probe.json");
         string[] all = ["--probe", probe, "--data-dir", folder, .. args];
-        return new RunningGame(this, Process.Start(StartInfo(Executable, all))!) { ProbePath = probe };
+        return new RunningGame(this, Process.Start(StartInfo(program, all))!) { ProbePath = probe };
     }
 
     /// <summary>Runs xdotool on the test display; returns its output.</summary>
@@ -107,10 +123,10 @@ public sealed class DesktopFixture : IDisposable
         return output.Trim();
     }
 
-    /// <summary>Builds the game where the solution's build puts it, so after a solution build this is a quick no-op.</summary>
-    private string Build()
+    /// <summary>Builds a program where the solution's build puts it, so after a solution build this is a quick no-op.</summary>
+    private string Build(string folder, string name)
     {
-        var project = Path.Combine(RepositoryRoot, "src", "Salon.Desktop", "Salon.Desktop.csproj");
+        var project = Path.Combine(RepositoryRoot, folder, name + ".csproj");
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -128,11 +144,11 @@ public sealed class DesktopFixture : IDisposable
         p.WaitForExit();
         if (p.ExitCode != 0)
         {
-            throw new InvalidOperationException($"The game did not build:\n{output.Result}\n{error.Result}");
+            throw new InvalidOperationException($"{name} did not build:\n{output.Result}\n{error.Result}");
         }
 
-        var exe = Path.Combine(RepositoryRoot, "src", "Salon.Desktop", "bin", "Release", "net10.0", "linux-x64", "Salon.Desktop");
-        return File.Exists(exe) ? exe : throw new FileNotFoundException("The built game is not where it should be.", exe);
+        var exe = Path.Combine(RepositoryRoot, folder, "bin", "Release", "net10.0", "linux-x64", name);
+        return File.Exists(exe) ? exe : throw new FileNotFoundException($"The built {name} is not where it should be.", exe);
     }
 
     private static (Process, string) StartXvfb()

@@ -28,8 +28,8 @@ public sealed class GalleryShot
                 var dir = fixture.NewFolder("gallery");
                 var png = System.IO.Path.Combine(dir, "gallery.png");
                 var probe = System.IO.Path.Combine(dir, "probe.json");
-                var run = fixture.RunGame(["--gallery", "--frames", "20", "--screenshot", png, "--probe", probe, "--data-dir", dir, "--audio", "off"]);
-                Assert.True(run.ExitCode == 0, $"The game failed: {run.Error}");
+                var run = fixture.RunGallery(["--frames", "20", "--screenshot", png, "--probe", probe, "--data-dir", dir, "--audio", "off"]);
+                Assert.True(run.ExitCode == 0, $"The gallery failed: {run.Error}");
                 s_shot = new GalleryShot(Screenshot.Load(png), Probe.TryRead(probe)!, png);
             }
 

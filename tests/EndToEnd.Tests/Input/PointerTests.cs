@@ -64,7 +64,7 @@ public sealed class PointerTests(DesktopFixture fixture)
 
     private RunningGame Start(out string window)
     {
-        var game = fixture.StartGame(fixture.NewFolder("pointer"), "--gallery", "--audio", "off", "--window", "1280x720");
+        var game = fixture.StartGallery(fixture.NewFolder("pointer"), "--audio", "off", "--window", "1280x720");
         game.WaitFor(p => p.FramesDrawn >= 5, "its first frames");
         window = game.Window();
         return game;

@@ -101,6 +101,29 @@ public sealed partial class SalonTests(DesktopFixture fixture)
         Assert.False(File.Exists(Path.Combine(dir, "pelk-server.db")));
     }
 
+    [Fact]
+    public void Servers_named_by_the_environment_are_used_and_no_built_in_server_starts()
+    {
+        var dir = fixture.NewFolder("configured");
+        var run = fixture.RunGame(["--frames", "5", "--data-dir", dir, "--audio", "off"],
+            new Dictionary<string, string> { ["PELK_SERVER"] = "http://127.0.0.1:9/" });
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("Server: using the configured servers, the ad-decision server at http://127.0.0.1:9", File.ReadAllText(Path.Combine(dir, "salon.log")), StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(dir, "pelk-server.db")));
+    }
+
+    [Fact]
+    public void A_wrong_server_address_in_the_environment_is_refused_with_a_message_and_no_window()
+    {
+        var run = fixture.RunGame(["--frames", "5", "--data-dir", fixture.NewFolder("misconfigured"), "--audio", "off"],
+            new Dictionary<string, string> { ["PELK_SERVER_SESSION"] = "ftp://127.0.0.1/" });
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("pelk.json", run.Error, StringComparison.Ordinal);
+        Assert.Contains("Session must be an absolute http or https address", run.Error, StringComparison.Ordinal);
+    }
+
     [GeneratedRegex(@"(?:p|v|s)(?:z|ch|b)([1-8])[;_]")]
     private static partial Regex KeyDigit();
 

@@ -1,6 +1,4 @@
-using Engine;
-
-namespace Salon.Desktop.Gallery;
+namespace Engine.Desktop;
 
 /// <summary>Remembers the pointer callbacks its node receives (the probe reads them).</summary>
 public sealed class PointerRecorder : Component
@@ -9,6 +7,10 @@ public sealed class PointerRecorder : Component
     private readonly List<PointerRecord> _records = [];
 
     public IReadOnlyList<PointerRecord> Records => _records;
+
+    /// <summary>What every recorder of the world has seen, hidden ones included (a probe section).</summary>
+    public static PointerRecord[] All(World world) =>
+        world.FindComponents<PointerRecorder>(includeHidden: true).SelectMany(r => r.Records).ToArray();
 
     protected override void OnPointerDown() => Add("Down");
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Color = Engine.Color;
 
-namespace Salon.Desktop.Gallery;
+namespace Gallery;
 
 /// <summary>Keeps the gallery's width on screen in a portrait window.</summary>
 public sealed class FitCamera : Component

@@ -1,4 +1,4 @@
-namespace Salon.Desktop.Gallery;
+namespace Gallery;
 
 /// <summary>The quit dialog's first line in the scripts the gallery shows, by language code and the platform's language number.</summary>
 public static class GalleryTexts

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Salon.Desktop.Gallery;
+namespace Gallery;
 
 /// <summary>Turns its node at a steady speed.</summary>
 public sealed class Spinner : Component

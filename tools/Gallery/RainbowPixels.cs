@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Salon.Desktop.Gallery;
+namespace Gallery;
 
 /// <summary>A texture drawn in code, pixel by pixel, whose colours drift a little every few frames (the backend uploads each new version).</summary>
 public sealed class RainbowPixels : Component

@@ -1,24 +1,31 @@
 using System.Numerics;
 using System.Text.Json;
-using Engine;
-using Engine.Desktop;
-using Salon.Desktop.Gallery;
 
-namespace Salon.Desktop;
+namespace Engine.Desktop;
 
 /// <summary>
 /// The development option --probe: after every frame it writes what the engine saw as JSON (screen size and
 /// orientation, pointer callbacks that reached components, screen positions of named sprites, label widths
 /// and missing glyphs, log lines at warning and error level), so tests of the real window can see inside.
-/// Positions are screen pixels with the origin at the bottom-left, as the engine uses them.
+/// Positions are screen pixels with the origin at the bottom-left, as the engine uses them. A program may add
+/// sections of its own and act after each write.
 /// </summary>
-public sealed class DesktopProbe
+public sealed class FrameProbe
 {
     private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
     private readonly string _path;
-    private bool _snapshotSaved;
+    private readonly List<(string Name, Func<World, object?> Read)> _sections = [];
 
-    public DesktopProbe(string path) => _path = path;
+    public FrameProbe(string path) => _path = path;
+
+    /// <summary>The probe file's path.</summary>
+    public string FilePath => _path;
+
+    /// <summary>Raised after each write, with the world and the probe.</summary>
+    public event Action<World, FrameProbe>? Written;
+
+    /// <summary>Adds a section to every report, read from the world after the frame was drawn.</summary>
+    public void AddSection(string name, Func<World, object?> read) => _sections.Add((name, read));
 
     public void Write(DesktopGame game)
     {
@@ -37,14 +44,18 @@ public sealed class DesktopProbe
             ["pointer"] = new { x = world.Pointer.Position.X, y = world.Pointer.Position.Y, held = world.Pointer.IsHeld },
             ["log"] = world.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => $"{e.Level}: {e.Message}").ToArray(),
             ["errors"] = world.Log.Entries.Count(e => e.Level == LogLevel.Error),
-            ["pointerRecords"] = world.FindComponents<PointerRecorder>(includeHidden: true).SelectMany(r => r.Records).ToArray(),
             ["sprites"] = Sprites(world, camera),
             ["labels"] = Labels(game, camera),
         };
-        SaveSnapshot(world);
+        foreach (var (name, read) in _sections)
+        {
+            report[name] = read(world);
+        }
+
         var temp = _path + ".tmp";
         File.WriteAllText(temp, JsonSerializer.Serialize(report, s_json));
         File.Move(temp, _path, overwrite: true);
+        Written?.Invoke(world, this);
     }
 
     private static Dictionary<string, object> Sprites(World world, Camera? camera)
@@ -128,17 +139,4 @@ public sealed class DesktopProbe
     }
 
     private static float[] Point(Vector2 p) => [p.X, p.Y];
-
-    /// <summary>Saves the photo camera's read-back picture once, as "snapshot.png" beside the probe.</summary>
-    private void SaveSnapshot(World world)
-    {
-        if (_snapshotSaved || world.FindComponent<PhotoSnapshot>() is not { Pixels: byte[] pixels, Target: RenderTexture target })
-        {
-            return;
-        }
-
-        _snapshotSaved = true;
-        int w = target.Width, h = target.Height;
-        ImageLoader.SavePng(Path.Combine(Path.GetDirectoryName(_path)!, "snapshot.png"), ImageLoader.FromEnginePixels(pixels, w, h), w, h);
-    }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Salon.Desktop.Gallery;
+namespace Gallery;
 
 /// <summary>A button that squashes and changes colour while pressed and counts its taps.</summary>
 public sealed class TapButton : Component

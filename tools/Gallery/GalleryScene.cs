@@ -1,9 +1,10 @@
 using System.Drawing;
 using System.Numerics;
 using Engine;
+using Engine.Desktop;
 using Color = Engine.Color;
 
-namespace Salon.Desktop.Gallery;
+namespace Gallery;
 
 /// <summary>
 /// A small scene that shows every drawing feature of the backend until the salon exists: rotated, scaled and
@@ -13,6 +14,9 @@ namespace Salon.Desktop.Gallery;
 public static class GalleryScene
 {
     public const int OverlayLayer = 5;
+
+    /// <summary>A development scene: outside the game's scene numbers (0 is the SDK's start-up, 1 the salon).</summary>
+    public const int SceneIndex = 100;
 
     // Palette.
     private static readonly Color Cream = Color.FromHex("#fff4e6");
@@ -56,6 +60,14 @@ public static class GalleryScene
     private const float PhotoSide = 2.5f;
     private const int PhotoPixels = 600;
     private static readonly RectangleF InsetViewport = new(0.735f, 0.035f, 0.245f, 0.27f);
+
+    /// <summary>Registers the gallery and shows it.</summary>
+    public static void Show(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.Register(SceneIndex, Build);
+        world.Scenes.LoadNow(SceneIndex);
+    }
 
     public static void Build(World world)
     {

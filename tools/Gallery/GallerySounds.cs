@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Salon.Desktop.Gallery;
+namespace Gallery;
 
 /// <summary>The gallery's sounds, synthesised here: a soft pop for taps and a quiet two-note chime that loops.</summary>
 public static class GallerySounds

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Salon.Desktop.Gallery;
+namespace Gallery;
 
 /// <summary>Asks for the photo camera's picture to be read back once, like the salon's photo does, and keeps it.</summary>
 public sealed class PhotoSnapshot : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Salon.Desktop.Gallery;
+namespace Gallery;
 
 /// <summary>Follows the pointer while dragged, keeping the offset of where it was grabbed.</summary>
 public sealed class Draggable : Component
