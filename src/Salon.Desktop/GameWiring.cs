@@ -1,4 +1,5 @@
 using Engine;
+using Pelk.Placeholder;
 using Salon.Scene;
 
 namespace Salon.Desktop;
@@ -16,6 +17,7 @@ public static class GameWiring
             return;
         }
 
+        PlaceholderSdk.RegisterTemplate(world);
         SalonGame.Install(world, new SalonOptions { SeatClientAtStart = options.Client });
         world.Scenes.LoadNow(SalonScene.SceneIndex);
     }

@@ -5,14 +5,19 @@ namespace Pelk.Sdk.Tests.Support;
 
 /// <summary>
 /// A headless host with a main camera on a clean SDK process state (the entry points' singletons are
-/// process-wide).
+/// process-wide), with the centre's template registered as the executable registers it, unless told not to.
 /// </summary>
 public static class EntryPointHost
 {
-    public static HeadlessHost Create(IKeyValueStore? store = null)
+    public static HeadlessHost Create(IKeyValueStore? store = null, bool registerTemplate = true)
     {
         ResetProcess();
         var host = new HeadlessHost(new HeadlessOptions { Store = store });
+        if (registerTemplate)
+        {
+            PlaceholderSdk.RegisterTemplate(host.World);
+        }
+
         host.AddCamera();
         return host;
     }
