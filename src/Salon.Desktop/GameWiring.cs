@@ -1,10 +1,14 @@
 using Engine;
+using Pelk.DevicePlugin;
 using Pelk.Placeholder;
 using Salon.Scene;
 
 namespace Salon.Desktop;
 
-/// <summary>The one place that says what the window shows: it registers the scenes and loads the first.</summary>
+/// <summary>
+/// The one place that says what the window shows: it installs the device plugin into the platform bridge,
+/// registers the SDK centre's template and the scenes, and loads the first.
+/// </summary>
 public static class GameWiring
 {
     public static void Start(World world, DesktopOptions options)
@@ -17,6 +21,7 @@ public static class GameWiring
             return;
         }
 
+        DevicePlugin.Install(world.Platform, new DevicePluginOptions { DataFolder = options.DataDirectory });
         PlaceholderSdk.RegisterTemplate(world);
         SalonGame.Install(world, new SalonOptions { SeatClientAtStart = options.Client });
         world.Scenes.LoadNow(SalonScene.SceneIndex);
