@@ -1,5 +1,7 @@
 using Engine;
 using Engine.Desktop;
+using Pelk.DevicePlugin;
+using Pelk.Placeholder;
 using Pelk.SDK.Ads;
 using Salon.Scene;
 
@@ -35,13 +37,19 @@ public static class GameWiring
     /// <summary>The game's identity: its window title, log file, application identifier and resources variable.</summary>
     public static readonly DesktopProgram Program = new("Salon", "salon.log", "com.pelk.salon", "SALON_ASSETS_DIR");
 
-    /// <summary>Runs once the window exists: points the SDK at its server, registers the scenes and loads the salon.</summary>
+    /// <summary>
+    /// Runs once the window exists: points the SDK at its server, installs the device plugin into the platform
+    /// bridge, registers the SDK centre's template (the placeholder's until the real centre exists) and the
+    /// scenes, and loads the salon.
+    /// </summary>
     public static void Start(World world, DesktopOptions options, StudioServer server)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(server);
         server.Connect(world);
+        DevicePlugin.Install(world.Platform, new DevicePluginOptions { DataFolder = options.DataDirectory });
+        PlaceholderSdk.RegisterTemplate(world);
         SalonGame.Install(world, new SalonOptions { SeatClientAtStart = options.Client });
         world.Scenes.LoadNow(SalonScene.SceneIndex);
     }

@@ -10,7 +10,8 @@ namespace Salon.Tests;
 
 /// <summary>
 /// A headless host with the real salon scene built by the game's own code, on a clean process state (the
-/// SDK's singletons and the sound switches are process-wide). Audio is recorded as the backend would play it.
+/// SDK's singletons and the sound switches are process-wide), with the SDK centre the executable registers.
+/// Audio is recorded as the backend would play it.
 /// </summary>
 public sealed class SalonHost
 {
@@ -21,6 +22,7 @@ public sealed class SalonHost
     {
         ResetProcess();
         Host = new HeadlessHost(new HeadlessOptions { AssetsRoot = AssetsRoot, Store = store });
+        InstallSdk(World);
         Audio = new RecordingAudioOutput();
         World.AudioOutput = Audio;
         World.Scenes.Register(SalonScene.SceneIndex, w => Scene = SalonScene.Build(w));
@@ -69,6 +71,9 @@ public sealed class SalonHost
 
     /// <summary>Errors other than assets that the content has not delivered yet.</summary>
     public IEnumerable<string> GameErrors => Errors.Where(e => !e.StartsWith("Assets: Load: no ", StringComparison.Ordinal));
+
+    /// <summary>Registers the SDK centre's template as the executable's wiring does (today the placeholder's).</summary>
+    public static void InstallSdk(World world) => PlaceholderSdk.RegisterTemplate(world);
 
     public static void ResetProcess()
     {

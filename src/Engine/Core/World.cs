@@ -43,6 +43,7 @@ public sealed class World
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Device = new DeviceServices(this, options.SystemLanguage);
         App = new ApplicationServices(this, options.UrlLauncher, options.ApplicationIdentifier);
+        Platform = new PlatformBridge(Log);
         CameraDevices = options.Cameras ?? new NoCameras();
         Random = new Random(options.RandomSeed);
         RethrowExceptions = options.RethrowExceptions;
@@ -86,6 +87,9 @@ public sealed class World
     public DeviceServices Device { get; }
 
     public ApplicationServices App { get; }
+
+    /// <summary>The bridge to the platform's runtime, where the device plugin's classes are registered.</summary>
+    public PlatformBridge Platform { get; }
 
     public ICameraProvider CameraDevices { get; }
 

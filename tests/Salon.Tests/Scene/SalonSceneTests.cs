@@ -32,6 +32,7 @@ public sealed class SalonSceneTests
         try
         {
             var host = new HeadlessHost(new HeadlessOptions { AssetsRoot = empty.FullName });
+            SalonHost.InstallSdk(host.World);
             SalonGame.Install(host.World, new SalonOptions { SeatClientAtStart = 5 });
             host.LoadScene(1);
 
@@ -57,6 +58,7 @@ public sealed class SalonSceneTests
     {
         SalonHost.ResetProcess();
         var host = new HeadlessHost(new HeadlessOptions { AssetsRoot = SalonHost.AssetsRoot });
+        SalonHost.InstallSdk(host.World);
         SalonGame.Install(host.World, new SalonOptions { SeatClientAtStart = id });
         host.LoadScene(1);
 

@@ -3,24 +3,20 @@ using Pelk;
 using Pelk.Placeholder;
 using Pelk.SDK.Ads;
 using Pelk.SDK.UI;
+using Pelk.Sdk.Tests.Support;
 
-namespace Salon.Tests.Sdk;
+namespace Pelk.Sdk.Tests;
 
 /// <summary>The promises of the SDK's entry points that the salon relies on, as the placeholder SDK keeps them.</summary>
+[Collection(SdkCollection.Name)]
 public sealed class PelkEntryPointTests
 {
-    private static HeadlessHost Host(IKeyValueStore? store = null)
-    {
-        SalonHost.ResetProcess();
-        var host = new HeadlessHost(new HeadlessOptions { Store = store });
-        host.AddCamera();
-        return host;
-    }
+    private static HeadlessHost Host(IKeyValueStore? store = null) => EntryPointHost.Create(store);
 
     [Fact]
     public void Creating_the_centre_answers_once_with_the_centre_already_set()
     {
-        using var _ = new Reset();
+        using var _ = EntryPointHost.ResetAfterwards();
         Host();
         var answers = new List<(EPelkResult Result, bool CentreSet)>();
 
@@ -37,7 +33,7 @@ public sealed class PelkEntryPointTests
     [InlineData(true, EAdUnitStatus._NULL)]
     public void An_interstitial_request_that_shows_nothing_answers_only_the_closed_callback_within_the_call(bool used, EAdUnitStatus status)
     {
-        using var _ = new Reset();
+        using var _ = EntryPointHost.ResetAfterwards();
         Host();
         PelkCenter.Create(null);
         PlaceholderSdk.Ads!.m_interstitialIsUse = used;
@@ -51,7 +47,7 @@ public sealed class PelkEntryPointTests
     [Fact]
     public void The_settings_screen_reports_coming_up_going_and_done_in_that_order()
     {
-        using var _ = new Reset();
+        using var _ = EntryPointHost.ResetAfterwards();
         Host();
         PelkCenter.Create(null);
         var calls = new List<string>();
@@ -67,7 +63,7 @@ public sealed class PelkEntryPointTests
     [InlineData(1, false)]
     public void The_music_and_sound_switches_come_from_the_store_and_default_to_on(int? stored, bool on)
     {
-        using var _ = new Reset();
+        using var _ = EntryPointHost.ResetAfterwards();
         var store = new MemoryStore();
         if (stored is int v)
         {
@@ -87,7 +83,7 @@ public sealed class PelkEntryPointTests
     [Fact]
     public void The_quit_dialog_and_the_camera_permission_answer_once()
     {
-        using var _ = new Reset();
+        using var _ = EntryPointHost.ResetAfterwards();
         Host();
         PelkCenter.Create(null);
         var answers = new List<EButtonResponse>();
@@ -101,7 +97,7 @@ public sealed class PelkEntryPointTests
     [Fact]
     public void A_fade_from_black_calls_back_once_when_clear_and_the_panel_then_goes()
     {
-        using var _ = new Reset();
+        using var _ = EntryPointHost.ResetAfterwards();
         var host = Host();
         PelkCenter.Create(null);
         var calls = 0;
@@ -124,7 +120,7 @@ public sealed class PelkEntryPointTests
     [Fact]
     public void A_fade_to_black_calls_back_once_and_stays_black()
     {
-        using var _ = new Reset();
+        using var _ = EntryPointHost.ResetAfterwards();
         var host = Host();
         PelkCenter.Create(null);
         var calls = 0;
@@ -142,7 +138,7 @@ public sealed class PelkEntryPointTests
     [Fact]
     public void A_fade_to_black_on_a_black_screen_starts_again_from_clear_and_keeps_catching_touches()
     {
-        using var _ = new Reset();
+        using var _ = EntryPointHost.ResetAfterwards();
         var host = Host();
         PelkCenter.Create(null);
         Fader._this!.StartingTo50(null);
@@ -158,10 +154,5 @@ public sealed class PelkEntryPointTests
         Assert.NotNull(host.World.Physics.OverlapPoint(new System.Numerics.Vector2(-3f, 1f)));
         host.StepSeconds(1f);
         Assert.Equal(1, calls);
-    }
-
-    private sealed class Reset : IDisposable
-    {
-        public void Dispose() => SalonHost.ResetProcess();
     }
 }

@@ -1,12 +1,12 @@
 using Engine;
-using Pelk.SDK.UI;
 
 namespace Pelk.Placeholder;
 
 /// <summary>
-/// Stands in for the SDK behind its entry points until the SDK's own start-up, ads and screens exist: one
-/// object that survives scene loads carries the placeholder centre, ads facade and fader. Everything here
-/// answers at once on the caller's thread, except the fader, which really fades over its frames.
+/// Stands in for the SDK behind its entry points until the SDK's own start-up, ads and screens exist: the
+/// centre's object template, one object that survives scene loads carrying the placeholder centre, ads facade
+/// and fader. Everything here answers at once on the caller's thread, except the fader, which really fades
+/// over its frames.
 /// </summary>
 public static class PlaceholderSdk
 {
@@ -22,17 +22,31 @@ public static class PlaceholderSdk
     /// <summary>How many times the analytics start was asked for.</summary>
     public static int AnalyticsStarts { get; private set; }
 
-    internal static void Start(World world)
+    /// <summary>Makes the placeholder the centre that <see cref="PelkCenter.Create"/> instantiates in this world.</summary>
+    public static void RegisterTemplate(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Assets.RegisterTemplate(PelkCenter._PATH_TEMPLATE, Build);
+    }
+
+    private static Node Build(World world)
     {
         var node = world.CreateNode(ObjectName);
-        node.SurvivesSceneLoad = true;
-        Center = node.AddComponent<PlaceholderCenter>();
-        Ads = node.AddComponent<PlaceholderAds>();
-        Fader = node.AddComponent<PlaceholderFader>();
-        SDK.UI.Fader.Register(Fader);
-        PelkAds.Register(Ads);
-        PelkCenter.Register(Center);
-        world.Log.Info("PelkCenter: Create: placeholder SDK started");
+        node.AddComponent<PlaceholderCenter>();
+        node.AddComponent<PlaceholderAds>();
+        node.AddComponent<PlaceholderFader>();
+        return node;
+    }
+
+    /// <summary>The centre's start-up has run on its object: its services become the entry points' singletons.</summary>
+    internal static void Register(PlaceholderCenter center, PlaceholderAds? ads, PlaceholderFader? fader)
+    {
+        Center = center;
+        Ads = ads;
+        Fader = fader;
+        SDK.UI.Fader.Register(fader);
+        PelkAds.Register(ads);
+        PelkCenter.Register(center);
     }
 
     internal static void StartAnalytics()

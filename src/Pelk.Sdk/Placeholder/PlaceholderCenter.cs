@@ -5,8 +5,9 @@ namespace Pelk.Placeholder;
 /// <summary>
 /// The SDK centre's promises without its screens: the music and sound switches live in the persistent store
 /// under the centre's keys (0 on, 1 off); the settings screen and the quit dialog answer at once as if closed.
+/// Its start-up finishes within <see cref="PelkCenter.Create"/>.
 /// </summary>
-public sealed class PlaceholderCenter : Component, IPelkCenter
+public sealed class PlaceholderCenter : Component, IPelkCenter, IPelkCenterStart
 {
     public const string mk_music = "mk_musicPelkSetting";
     public const string mk_sound = "mk_soundPelkSetting";
@@ -19,6 +20,14 @@ public sealed class PlaceholderCenter : Component, IPelkCenter
 
     /// <summary>The answer given to camera-permission requests (the desktop offers its virtual front camera).</summary>
     public EButtonResponse CameraPermissionAnswer { get; set; } = EButtonResponse._YES;
+
+    void IPelkCenterStart.Init(DL_OnResult? _onResult)
+    {
+        Node.SurvivesSceneLoad = true;
+        PlaceholderSdk.Register(this, Node.GetComponent<PlaceholderAds>(), Node.GetComponent<PlaceholderFader>());
+        World.Log.Info("PelkCenter: Create: placeholder SDK started");
+        _onResult?.Invoke(EPelkResult._INSTA);
+    }
 
     public bool GetMusic() => ReadSwitch(mk_music);
 

@@ -1,0 +1,70 @@
+using Engine;
+using Pelk.DevicePlugin;
+
+namespace Pelk.DevicePlugin.Tests;
+
+/// <summary>
+/// A real headless engine host with the device plugin installed into its platform bridge, on a data folder of
+/// the test's own (a fresh temporary one unless given), and the SDK's side of the callbacks recorded.
+/// </summary>
+public sealed class PluginHost : IDisposable
+{
+    public const string ClassName = "com.pelkads.pelkplugin.PelkAds";
+    public const string OnClient = "com.pelkads.pelkplugin.IOnClient";
+    public const string BundleCode = "61";
+
+    private readonly bool _ownsFolder;
+
+    public PluginHost(string? dataFolder = null, string? osVersion = "Desktop 1.0")
+    {
+        _ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("pelk-plugin-").FullName;
+        Host = new HeadlessHost();
+        Plugin = DevicePlugin.Install(Bridge, new DevicePluginOptions { DataFolder = DataFolder, BundleCode = BundleCode, OsVersion = osVersion });
+        Client = new RecordingClient(Host.World);
+        Callbacks = Bridge.Implement<IOnClientCallbacks>(OnClient, Client);
+    }
+
+    public string DataFolder { get; }
+
+    public HeadlessHost Host { get; }
+
+    public PlatformBridge Bridge => Host.World.Platform;
+
+    public DevicePlugin Plugin { get; }
+
+    public RecordingClient Client { get; }
+
+    public PlatformProxy Callbacks { get; }
+
+    /// <summary>The plugin object made as the SDK makes it: activity, callbacks, testing switch, content rating.</summary>
+    public PlatformObject CreatePelkAds(bool isTesting = true, int contentRating = 0) =>
+        Bridge.Create(ClassName, Bridge.CurrentActivity, Callbacks, isTesting, contentRating);
+
+    /// <summary>
+    /// Waits for the plugin's thread to have answered <paramref name="count"/> times. The bound only stops a broken
+    /// test from hanging; nothing here measures speed.
+    /// </summary>
+    public IReadOnlyList<ClientIdAnswer> WaitForAnswers(int count = 1)
+    {
+        Assert.True(SpinWait.SpinUntil(() => Client.Answers.Count >= count, TimeSpan.FromSeconds(20)), $"waiting for {count} OnGetClientID answer(s)");
+        return Client.Answers;
+    }
+
+    /// <summary>Waits for a line of the world's log that starts with <paramref name="prefix"/>.</summary>
+    public string WaitForLog(string prefix)
+    {
+        string? line = null;
+        Assert.True(SpinWait.SpinUntil(() => (line = Host.World.Log.Entries.Select(e => e.Message).FirstOrDefault(m => m.StartsWith(prefix, StringComparison.Ordinal))) is not null, TimeSpan.FromSeconds(20)), "waiting for the log line " + prefix);
+        return line!;
+    }
+
+    public void Dispose()
+    {
+        Plugin.Dispose();
+        if (_ownsFolder)
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+    }
+}
