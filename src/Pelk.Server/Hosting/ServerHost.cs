@@ -9,8 +9,13 @@ using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Pelk.Server.Configuration;
-using Pelk.Server.Endpoints;
-using Pelk.Server.Protocol;
+using Pelk.Server.Features.AdDecision;
+using Pelk.Server.Features.Crashes;
+using Pelk.Server.Features.CustomEvents;
+using Pelk.Server.Features.Events;
+using Pelk.Server.Features.Health;
+using Pelk.Server.Features.Media;
+using Pelk.Server.Features.Shared;
 using Pelk.Server.Storage;
 
 namespace Pelk.Server.Hosting;
@@ -21,10 +26,10 @@ public sealed class ServerHost : IAsyncDisposable
     private readonly WebApplication _app;
     private bool _stopped;
 
-    private ServerHost(WebApplication app, ServerState state, IReadOnlyList<Uri> addresses)
+    private ServerHost(WebApplication app, Database database, IReadOnlyList<Uri> addresses)
     {
         _app = app;
-        State = state;
+        Database = database;
         Addresses = addresses;
     }
 
@@ -33,9 +38,7 @@ public sealed class ServerHost : IAsyncDisposable
 
     public Uri BaseAddress => Addresses[0];
 
-    internal ServerState State { get; }
-
-    internal Database Database => State.Store.Database;
+    internal Database Database { get; }
 
     public static async Task<ServerHost> StartAsync(ServerOptions options, CancellationToken ct = default)
     {
@@ -50,10 +53,9 @@ public sealed class ServerHost : IAsyncDisposable
             await app.StartAsync(ct);
             var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses
                 .Select(a => new Uri(a.Replace("://[::]", "://localhost", StringComparison.Ordinal))).ToList();
-            var state = app.Services.GetRequiredService<ServerState>();
             app.Logger.LogInformation("Pelk server listening on {Addresses}, {Kind} storage, {Apps} apps",
                 string.Join(", ", addresses), database.Kind, catalog.Apps.Count);
-            return new ServerHost(app, state, addresses);
+            return new ServerHost(app, database, addresses);
         }
         catch
         {
@@ -113,9 +115,15 @@ public sealed class ServerHost : IAsyncDisposable
             }
         });
 
-        var clock = options.Clock;
-        var store = new EventStore(database, clock);
-        builder.Services.AddSingleton(new ServerState(options, catalog, store, new ReplyBuilder(store, clock)));
+        // What the handlers take, made once per server. The clock travels inside this server's own services and
+        // is not registered as a TimeProvider, so the framework's own parts never run on a test's clock.
+        var store = new EventStore(database);
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(catalog);
+        builder.Services.AddSingleton(database);
+        builder.Services.AddSingleton(store);
+        builder.Services.AddSingleton(new DeviceRows(options.Clock));
+        builder.Services.AddSingleton(new DailyRewards(store, options.Clock));
 
         if (options.RateLimitPerSecond > 0)
         {
@@ -143,8 +151,12 @@ public sealed class ServerHost : IAsyncDisposable
             app.UseRateLimiter();
         }
 
-        ApiEndpoints.Map(app);
-        MediaEndpoints.Map(app);
+        app.MapAdDecision();
+        app.MapEvents();
+        app.MapCrashReports();
+        app.MapCustomEvents();
+        app.MapMedia();
+        app.MapHealth();
         return app;
     }
 
@@ -159,7 +171,7 @@ public sealed class ServerHost : IAsyncDisposable
         _stopped = true;
         await _app.StopAsync();
         await _app.DisposeAsync();
-        await State.Store.Database.DisposeAsync();
+        await Database.DisposeAsync();
     }
 
     public Task WaitForShutdownAsync(CancellationToken ct = default) => _app.WaitForShutdownAsync(ct);

@@ -1,11 +1,10 @@
 using System.Globalization;
 using Pelk.Server.Configuration;
-using Pelk.Server.Storage;
 
 namespace Pelk.Server.Protocol;
 
-/// <summary>Builds the replies from an app's configuration and, for reward limits, from what is stored.</summary>
-internal sealed class ReplyBuilder(EventStore store, TimeProvider clock)
+/// <summary>Builds the replies from an app's configuration and, for reward limits, from the count the caller looked up.</summary>
+internal static class ReplyBuilder
 {
     /// <summary>The ad types a request asks for: its "AdTypeList" when given, else its "AdTypeId" (-2 for all).</summary>
     public static IReadOnlyList<int> RequestedTypes(FormFields form)
@@ -78,21 +77,14 @@ internal sealed class ReplyBuilder(EventStore store, TimeProvider clock)
     public static Replies.Rate Rate(AppConfig app) => new(app.Rate.NextShow, app.Rate.QuestionId, app.Rate.MinStars);
 
     /// <summary>
-    /// The client's rewards of this UTC day. "N" is the end of the day: the game may show rewards until then,
-    /// and when the day's count is used up it waits that long.
+    /// A client's rewards of one UTC day: <paramref name="given"/> so far. "N" is the end of the day: the game may
+    /// show rewards until then, and when the day's count is used up it waits that long.
     /// </summary>
-    public async Task<Replies.Reward> RewardAsync(AppConfig app, string? gaid, CancellationToken ct)
-    {
-        var now = clock.GetUtcNow();
-        var dayStart = new DateTimeOffset(now.UtcDateTime.Date, TimeSpan.Zero);
-        var dayEnd = dayStart.AddDays(1);
-        var count = await store.CountRewardsAsync(app.AccountId, gaid, dayStart, dayEnd, ct);
-        return new Replies.Reward(false, app.Rewards.PerDay < 0 ? -1 : app.Rewards.PerDay, count, dayEnd.ToUnixTimeSeconds());
-    }
+    public static Replies.Reward Reward(AppConfig app, int given, DateTimeOffset dayEnd) =>
+        new(false, app.Rewards.PerDay < 0 ? -1 : app.Rewards.PerDay, given, dayEnd.ToUnixTimeSeconds());
 
-    public async Task<Replies.Init> InitAsync(AppConfig app, FormFields form, IReadOnlyCollection<int> types, string baseAddress, CancellationToken ct) =>
-        new(Global(app, baseAddress), await RewardAsync(app, form.Text("GAID"), ct), Rate(app), app.Error,
-            Queues(app, types, form.Int("OSint") ?? 0, form.Text("Lang")));
+    public static Replies.Init Init(AppConfig app, FormFields form, IReadOnlyCollection<int> types, string baseAddress, Replies.Reward reward) =>
+        new(Global(app, baseAddress), reward, Rate(app), app.Error, Queues(app, types, form.Int("OSint") ?? 0, form.Text("Lang")));
 
     /// <summary>The reserve reply: the same for every client of a store, so reward limits say "ignore".</summary>
     public static Replies.Init Reserve(AppConfig app, int storeType, string baseAddress) =>

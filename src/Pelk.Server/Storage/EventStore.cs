@@ -1,22 +1,9 @@
-using Pelk.Server.Protocol;
-
 namespace Pelk.Server.Storage;
 
 /// <summary>Writes what the games send and answers the one question the replies need: rewards of a client today.</summary>
-internal sealed class EventStore(Database database, TimeProvider clock)
+internal sealed class EventStore(Database database)
 {
-    private static readonly (string Column, string Field)[] _deviceFields =
-    [
-        ("bundle", "Bundle"), ("gaid", "GAID"), ("gaid_type", "GaidType"), ("os_int", "OSint"), ("bundle_ver", "BundleVer"), ("sdk_ver", "SDKVerC"),
-    ];
-
     public Database Database { get; } = database;
-
-    /// <summary>The fields every row carries: when it came, for which app, from which device and build.</summary>
-    public Row DeviceRow(string? accountId, FormFields form) => new Row()
-        .Add("received_at", clock.GetUtcNow().ToUnixTimeMilliseconds())
-        .Add("account_id", accountId)
-        .AddFields(form, _deviceFields);
 
     public Task InsertAsync(string table, Row row, CancellationToken ct) =>
         Database.InsertAsync(table, row.Columns, [row.Values], ct);

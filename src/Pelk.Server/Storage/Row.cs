@@ -1,5 +1,3 @@
-using Pelk.Server.Protocol;
-
 namespace Pelk.Server.Storage;
 
 /// <summary>Column names (this program's constants) and the values sent for them.</summary>
@@ -16,17 +14,6 @@ internal sealed class Row
     {
         _columns.Add(column);
         _values.Add(value);
-        return this;
-    }
-
-    /// <summary>Adds request fields under their columns, each as the kind its field rule gives it.</summary>
-    public Row AddFields(FormFields form, ReadOnlySpan<(string Column, string Field)> fields)
-    {
-        foreach (var (column, field) in fields)
-        {
-            Add(column, form.Value(field));
-        }
-
         return this;
     }
 

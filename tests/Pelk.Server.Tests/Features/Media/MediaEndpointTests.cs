@@ -1,7 +1,7 @@
 using System.Net;
 using Pelk.Server.Tests.Support;
 
-namespace Pelk.Server.Tests.Endpoints;
+namespace Pelk.Server.Tests.Features.Media;
 
 public sealed class MediaEndpointTests
 {

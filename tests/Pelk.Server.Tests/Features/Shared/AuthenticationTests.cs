@@ -1,7 +1,7 @@
 using System.Net;
 using Pelk.Server.Tests.Support;
 
-namespace Pelk.Server.Tests.Endpoints;
+namespace Pelk.Server.Tests.Features.Shared;
 
 public sealed class AuthenticationTests
 {
@@ -27,6 +27,8 @@ public sealed class AuthenticationTests
     public static IEnumerable<object[]> Cases => Databases.Cross(
         from path in _authenticated from query in _wrongQueries select new object[] { path, query });
 
+    public static TheoryData<string> Paths => [.. _authenticated];
+
     [Theory]
     [MemberData(nameof(Cases))]
     public async Task A_wrong_or_missing_account_or_token_is_refused_with_401_and_nothing_is_stored(string database, string path, string query)
@@ -49,6 +51,21 @@ public sealed class AuthenticationTests
         using var content = new ByteArrayContent("not a form at all"u8.ToArray());
 
         var response = await server.Client.PostAsync("/api/ETShow?id=42&token=wrong", content);
+
+        Assert.Equal(HttpStatusCode.Unauthorized, response.StatusCode);
+    }
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public async Task On_every_authenticated_path_a_wrong_token_is_refused_before_a_body_over_the_bound_is_read(string path)
+    {
+        await using var server = await TestServer.StartAsync(Databases.Sqlite, o =>
+        {
+            o.MaxBodyBytes = 1024;
+            o.MaxCrashReportBytes = 1024;
+        });
+
+        var response = await server.PostAsync(path + "?id=42&token=wrong", [.. TestServer.DefaultFields(), ("Details", new string('d', 2048))]);
 
         Assert.Equal(HttpStatusCode.Unauthorized, response.StatusCode);
     }

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Net;
 using Pelk.Server.Tests.Support;
 
-namespace Pelk.Server.Tests.Endpoints;
+namespace Pelk.Server.Tests.Features.Events;
 
 public sealed class EventEndpointTests
 {

@@ -2,7 +2,7 @@ using System.Net;
 using System.Text.Json;
 using Pelk.Server.Tests.Support;
 
-namespace Pelk.Server.Tests.Endpoints;
+namespace Pelk.Server.Tests.Features.AdDecision;
 
 public sealed class AdDecisionEndpointTests
 {

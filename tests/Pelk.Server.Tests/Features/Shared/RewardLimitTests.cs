@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Pelk.Server.Tests.Support;
 
-namespace Pelk.Server.Tests.Endpoints;
+namespace Pelk.Server.Tests.Features.Shared;
 
 public sealed class RewardLimitTests
 {
