@@ -6,7 +6,8 @@ namespace Pelk.SDK.Net;
 
 /// <summary>
 /// The SDK's HTTP layer. Each request runs as a routine on the SDK centre's routine host: the exchange itself
-/// runs on the pool, the routine polls it on the main thread, and the reply is handled there. Ad events and
+/// runs on the transport (the HTTP client, on the pool), the routine polls it on the main thread, and the
+/// reply is handled there. Ad events and
 /// crash reports go one at a time through a queue that retries its head until it succeeds; the curator's
 /// init falls back to a static reserve; custom events are uploaded in batches.
 /// </summary>
@@ -29,6 +30,9 @@ public abstract partial class NetBase
     private NetInfo? m_netOtherSending;
     private NetInfo? m_netSessionSending;
     private Routine? mc_routineEvents;
+
+    /// <summary>Where the exchanges go: the HTTP client, or a test's scripted transport.</summary>
+    internal INetTransport _transport { get; set; } = NetHttp._this;
 
     /// <summary>Seconds of the game's clock after which a request without an answer fails like a network error.</summary>
     internal double _requestTimeoutSeconds { get; set; } = m_requestTimeoutDefault;
@@ -132,7 +136,7 @@ public abstract partial class NetBase
         }
 
         var kind = _netInfo._eNetCommand is Commands.E._ZOVEZID_INIT or Commands.E._ZOVEZID_SCENARIO_GET ? NetReplyKind.Gzip : NetReplyKind.Text;
-        foreach (var wait in Exchange(NetHttp.Post(uri!, _netInfo._postParams, kind), reply => SendFinish(_netInfo, reply)))
+        foreach (var wait in Exchange(_transport.Post(uri!, _netInfo._postParams, kind), reply => SendFinish(_netInfo, reply)))
         {
             yield return wait;
         }

@@ -34,7 +34,7 @@ public abstract partial class NetBase
 
         var path = uri!.AbsolutePath;
         foreach (var wait in Exchange(
-            NetHttp.Get(uri, NetReplyKind.Bytes, NetHttp.m_maxImageBytes),
+            _transport.Get(uri, NetReplyKind.Bytes, NetHttp.m_maxImageBytes),
             reply => _onDone(reply.IsSuccess && reply.Body.Length > 0 ? Texture.FromEncoded(path, reply.Body) : null)))
         {
             yield return wait;

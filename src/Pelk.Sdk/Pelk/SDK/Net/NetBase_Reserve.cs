@@ -15,7 +15,7 @@ public abstract partial class NetBase
             yield break;
         }
 
-        foreach (var wait in Exchange(NetHttp.Get(uri!, NetReplyKind.Gzip), reply => SendFinish(_netInfo, reply)))
+        foreach (var wait in Exchange(_transport.Get(uri!, NetReplyKind.Gzip, NetHttp.m_maxReplyBytes), reply => SendFinish(_netInfo, reply)))
         {
             yield return wait;
         }
