@@ -7,9 +7,8 @@ namespace Pelk.SDK.Net;
 /// <summary>
 /// The SDK's HTTP layer. Each request runs as a routine on the SDK centre's routine host: the exchange itself
 /// runs on the transport (the HTTP client, on the pool), the routine polls it on the main thread, and the
-/// reply is handled there. Ad events and
-/// crash reports go one at a time through a queue that retries its head until it succeeds; the curator's
-/// init falls back to a static reserve; custom events are uploaded in batches.
+/// reply is handled there. Ad events and crash reports go one at a time through a queue that retries its head
+/// until it succeeds; the curator's init falls back to a static reserve; custom events are uploaded in batches.
 /// </summary>
 /// <remarks>
 /// This file holds the state, the sending policy, the exchange routine and the finishing table; each
