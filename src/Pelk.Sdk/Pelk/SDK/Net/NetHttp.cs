@@ -5,26 +5,12 @@ using System.Text;
 
 namespace Pelk.SDK.Net;
 
-/// <summary>How a reply body is read: as UTF-8 text, as gzip unpacked to UTF-8 text, or as bytes (pictures).</summary>
-internal enum NetReplyKind
-{
-    Text,
-    Gzip,
-    Bytes,
-}
-
-/// <summary>The outcome of one HTTP exchange, computed off the main thread from nothing but the reply.</summary>
-internal sealed record NetReply(bool IsSuccess, string Text, byte[] Body)
-{
-    public static readonly NetReply Failed = new(false, string.Empty, []);
-}
-
 /// <summary>
-/// The HTTP client of the SDK. Requests leave only for HTTPS hosts or for loopback; replies are read up to a
-/// bound and unpacked up to a bound. Nothing here touches SDK state: completions run on pool threads and the
-/// transport's routines pick the finished task up on the main thread.
+/// The HTTP client of the SDK, its default transport. Requests leave only for HTTPS hosts or for loopback;
+/// replies are read up to a bound and unpacked up to a bound. Nothing here touches SDK state: completions run
+/// on pool threads and the transport's routines pick the finished task up on the main thread.
 /// </summary>
-internal static class NetHttp
+internal sealed class NetHttp : INetTransport
 {
     /// <summary>Largest reply body read from the wire.</summary>
     internal const int m_maxReplyBytes = 4 * 1024 * 1024;
@@ -40,6 +26,13 @@ internal static class NetHttp
     // Loopback traffic never goes through a proxy; HTTPS to the studio's hosts uses the system's settings.
     private static readonly HttpClient mc_loopback = CreateClient(useProxy: false);
     private static readonly HttpClient mc_remote = CreateClient(useProxy: true);
+
+    private NetHttp()
+    {
+    }
+
+    /// <summary>The one instance: the clients it sends with are process-wide.</summary>
+    public static NetHttp _this { get; } = new();
 
     /// <summary>True for https, and for http to a loopback host; everything else is refused before it is sent.</summary>
     public static bool IsAllowed(string _url, out Uri? _uri)
@@ -58,7 +51,7 @@ internal static class NetHttp
     /// A multipart/form-data POST, one text part per field, in field order. It always says "Accept-Encoding":
     /// "gzip" when the reply is unpacked, empty otherwise.
     /// </summary>
-    public static NetExchange Post(Uri _uri, IReadOnlyList<KeyValuePair<string, string>> _fields, NetReplyKind _kind)
+    public NetExchange Post(Uri _uri, IReadOnlyList<KeyValuePair<string, string>> _fields, NetReplyKind _kind)
     {
         var request = new HttpRequestMessage(HttpMethod.Post, _uri) { Content = Encode(_fields) };
         request.Headers.TryAddWithoutValidation("Accept-Encoding", _kind == NetReplyKind.Gzip ? "gzip" : string.Empty);
@@ -66,7 +59,7 @@ internal static class NetHttp
     }
 
     /// <summary>A GET; it says "Accept-Encoding: gzip" only when the reply is unpacked.</summary>
-    public static NetExchange Get(Uri _uri, NetReplyKind _kind, int _maxBytes = m_maxReplyBytes)
+    public NetExchange Get(Uri _uri, NetReplyKind _kind, int _maxBytes)
     {
         var request = new HttpRequestMessage(HttpMethod.Get, _uri);
         if (_kind == NetReplyKind.Gzip)
@@ -258,24 +251,5 @@ internal static class NetHttp
         };
         // The transport bounds each request by the game's clock instead.
         return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-    }
-}
-
-/// <summary>One request in flight: the main thread polls it, and disposing it ends it (a timeout, a stopped routine).</summary>
-internal sealed class NetExchange(Task<NetReply> _task, CancellationTokenSource _cancel) : IDisposable
-{
-    public bool IsCompleted => _task.IsCompleted;
-
-    /// <summary>The reply once completed; a faulted or cancelled exchange is a failure.</summary>
-    public NetReply Result => _task.IsCompletedSuccessfully ? _task.Result : NetReply.Failed;
-
-    public void Dispose()
-    {
-        if (!_task.IsCompleted)
-        {
-            _cancel.Cancel();
-        }
-
-        // The source stays alive until the task has seen the cancellation; it holds no unmanaged state.
     }
 }

@@ -1,0 +1,70 @@
+namespace Pelk.SDK.Net;
+
+/// <summary>
+/// The queue of ad events and crash reports: one request in flight at a time, its head retried until it
+/// succeeds, and the session request in flight holding the head back.
+/// </summary>
+public abstract partial class NetBase
+{
+    /// <summary>Frame-time seconds before a failed queued request is sent again.</summary>
+    internal const float m_retryDelay = 8.9f;
+
+    /// <summary>A new queued request is dropped while more than this many wait.</summary>
+    internal const int m_queueDropAbove = 232;
+
+    internal int _queueCount => ml_netOthers.Count;
+
+    private void Enqueue(NetInfo _netInfo)
+    {
+        if (ml_netOthers.Count > m_queueDropAbove)
+        {
+            return;
+        }
+
+        ml_netOthers.Add(_netInfo);
+        if (m_netOtherSending is null && m_netSessionSending is null)
+        {
+            StartQueueHead(false);
+        }
+    }
+
+    private void StartQueueHead(bool _isDelay)
+    {
+        if (ml_netOthers.Count == 0)
+        {
+            return;
+        }
+
+        m_netOtherSending = ml_netOthers[0];
+        StartSend(m_netOtherSending, _isDelay);
+    }
+
+    private void OnSessionFinish(NetInfo _netInfo, bool _isSuccess)
+    {
+        if (ReferenceEquals(m_netSessionSending, _netInfo))
+        {
+            m_netSessionSending = null;
+        }
+
+        // A failed report is lost; the queue waits for the next send or the next session report.
+        if (_isSuccess && ml_netOthers.Count > 0 && m_netOtherSending is null && m_netSessionSending is null)
+        {
+            StartQueueHead(false);
+        }
+    }
+
+    private void OnQueuedFinish(NetInfo _netInfo, bool _isSuccess)
+    {
+        m_netOtherSending = null;
+        if (!_isSuccess)
+        {
+            // Head-of-line: the same request again after the retry delay; nothing behind it moves.
+            StartQueueHead(true);
+        }
+        else
+        {
+            ml_netOthers.Remove(_netInfo);
+            StartQueueHead(false);
+        }
+    }
+}
