@@ -1,8 +1,10 @@
+using System.Globalization;
+
 namespace Pelk.SDK.Net;
 
 /// <summary>
 /// The queue of ad events and crash reports: one request in flight at a time, its head retried until it
-/// succeeds, and the session request in flight holding the head back.
+/// succeeds or is refused for good, and the session request in flight holding the head back.
 /// </summary>
 public abstract partial class NetBase
 {
@@ -53,12 +55,21 @@ public abstract partial class NetBase
         }
     }
 
-    private void OnQueuedFinish(NetInfo _netInfo, bool _isSuccess)
+    private void OnQueuedFinish(NetInfo _netInfo, NetReply _reply)
     {
         m_netOtherSending = null;
-        if (!_isSuccess)
+        if (_reply.IsRefusedForGood)
         {
-            // Head-of-line: the same request again after the retry delay; nothing behind it moves.
+            // Sent again it would be refused again, and hold back everything behind it for ever.
+            m_routineHost?.World.Log.Error("NetBase: OnQueuedFinish: refused for good, dropped: _netCommand = " + _netInfo._netCommand
+                + ", _status = " + _reply.Status.ToString(CultureInfo.InvariantCulture));
+            ml_netOthers.Remove(_netInfo);
+            StartQueueHead(false);
+        }
+        else if (!_reply.IsSuccess)
+        {
+            // Head-of-line: the same request, the very same fields, again after the retry delay; nothing behind
+            // it moves. A server that stored the first attempt can tell the retry by its fields.
             StartQueueHead(true);
         }
         else

@@ -147,6 +147,68 @@ public sealed class NetBaseQueueTests : IDisposable
         Assert.Equal(0, _sdk.Net._queueCount);
     }
 
+    /// <summary>
+    /// A refusal of the request itself (a 4xx but 408 and 429) can never succeed: the head is dropped with one
+    /// log line and the next one leaves at once. Every other failure (no answer, a time-out, "later", a server
+    /// error) keeps the head and its retry. A null status is a request that is never answered.
+    /// </summary>
+    [Theory]
+    [InlineData(400, true)]
+    [InlineData(401, true)]
+    [InlineData(403, true)]
+    [InlineData(404, true)]
+    [InlineData(413, true)]
+    [InlineData(422, true)]
+    [InlineData(408, false)]
+    [InlineData(429, false)]
+    [InlineData(500, false)]
+    [InlineData(503, false)]
+    [InlineData(0, false)]
+    [InlineData(null, false)]
+    public void A_head_refused_for_good_is_dropped_with_one_log_line_and_every_other_failure_keeps_its_retry(int? status, bool isDropped)
+    {
+        _sdk.Requests.SendEventShowingError(EAdNetworkType.E._ADMOB, 2, "", EAdUnitType.E._BANNER, "no fill");
+        Click(1);
+        Frames();
+        var head = Assert.Single(_wire.Requests);
+        if (status is { } code)
+        {
+            head.Fail(code);
+            Frames();
+        }
+        else
+        {
+            Assert.True(_sdk.Host.StepUntil(() => head.IsAbandoned, 400, FrameTime));
+        }
+
+        var failedAt = Frame;
+        Frames();
+        var drops = DropLines();
+        if (isDropped)
+        {
+            // The next request leaves in the frame after the refusal was handled, as after a success.
+            var next = Assert.Single(Clicks);
+            Assert.Equal(failedAt + 1, next.Frame);
+            Assert.Equal(1, _sdk.Net._queueCount);
+            Assert.Equal(["NetBase: OnQueuedFinish: refused for good, dropped: _netCommand = /ETShowError, _status = " + Text(status!.Value)], drops);
+        }
+        else
+        {
+            Frames(RetryFrames);
+            Assert.Empty(Clicks);
+            Assert.Equal(2, _wire.Requests.Count);
+            Assert.Equal(head.Fields, _wire.Requests[^1].Fields);
+            Assert.Equal(2, _sdk.Net._queueCount);
+            Assert.Empty(drops);
+        }
+
+        Assert.Equal(isDropped ? ["/api/ETClick"] : ["/api/ETShowError", "/api/ETClick"], AnswerTheQueueInTurn().Select(r => r.Path));
+        Assert.Equal(drops, DropLines());
+    }
+
+    private List<string> DropLines() =>
+        [.. _sdk.World.Log.Entries.Select(e => e.Message).Where(m => m.Contains("dropped", StringComparison.Ordinal))];
+
     [Fact]
     public void A_new_queued_request_is_dropped_while_233_wait_the_one_in_flight_among_them_and_taken_again_once_one_has_gone()
     {
