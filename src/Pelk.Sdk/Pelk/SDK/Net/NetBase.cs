@@ -206,6 +206,9 @@ public abstract partial class NetBase
                 }
 
                 break;
+            case Commands.E._EVENTS when _reply.IsRefusedForGood:
+                OnEventsRefused(_netInfo, _reply.Status);
+                break;
             case Commands.E._EVENTS:
                 _netInfo._onReceive?.Invoke(_reply.Text, isSuccess);
                 break;

@@ -91,4 +91,20 @@ public sealed class RealServerDeliveryTests : IDisposable
         Assert.Equal(4, Sdk.Net._exchangesStarted);
         Assert.False(Sdk.Local._firstStart);
     }
+
+    [Fact]
+    public void A_backlog_of_20000_custom_events_is_delivered_whole_each_event_stored_once()
+    {
+        for (var i = 0; i < 20000; i++)
+        {
+            Sdk.Requests.AddEvents("backlog", "event-" + Text(i), "salon", i);
+        }
+
+        Sdk.Requests.SetEventsUID(null, "player-1");
+        var isEmpty = _real.DeliverAll(120f);
+
+        Assert.Equal(20000, _real.Database.Scalar("SELECT COUNT(DISTINCT sub_name) FROM custom_events WHERE name = 'backlog'"));
+        Assert.Equal(20000, _real.Database.Scalar("SELECT COUNT(*) FROM custom_events"));
+        Assert.True(isEmpty);
+    }
 }
