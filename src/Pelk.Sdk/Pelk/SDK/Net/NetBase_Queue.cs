@@ -14,12 +14,27 @@ public abstract partial class NetBase
     /// <summary>A new queued request is dropped while more than this many wait.</summary>
     internal const int m_queueDropAbove = 232;
 
+    // Requests have been dropped at the limit since a queued request last got through: the outage is logged.
+    private bool m_isQueueDropping;
+
     internal int _queueCount => ml_netOthers.Count;
+
+    /// <summary>Queued requests dropped at the limit in this run.</summary>
+    internal int _queueDropped { get; private set; }
 
     private void Enqueue(NetInfo _netInfo)
     {
         if (ml_netOthers.Count > m_queueDropAbove)
         {
+            // The limit stays; what it costs is counted, and said once an outage, not once a request.
+            _queueDropped++;
+            if (!m_isQueueDropping)
+            {
+                m_isQueueDropping = true;
+                m_routineHost?.World.Log.Error("NetBase: Enqueue: the queue is full, new requests are dropped until one gets through: _queueLimit = "
+                    + (m_queueDropAbove + 1).ToString(CultureInfo.InvariantCulture) + ", _netCommand = " + _netInfo._netCommand);
+            }
+
             return;
         }
 
@@ -74,6 +89,7 @@ public abstract partial class NetBase
         }
         else
         {
+            m_isQueueDropping = false;
             ml_netOthers.Remove(_netInfo);
             StartQueueHead(false);
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pelk.Sdk.Tests.Support;
 using Pelk.SDK.Ads;
+using Pelk.SDK.Net;
 
 namespace Pelk.Sdk.Tests.Pelk.SDK.Net;
 
@@ -209,6 +210,45 @@ public sealed class NetBaseQueueTests : IDisposable
     private List<string> DropLines() =>
         [.. _sdk.World.Log.Entries.Select(e => e.Message).Where(m => m.Contains("dropped", StringComparison.Ordinal))];
 
+    public static TheoryData<string, Action<INetRequest>> EveryQueuedCommand() => new()
+    {
+        { "/api/ETAdLoaded", r => r.SendEventLoaded(EAdNetworkType.E._ADMOB, EAdUnitType.E._BANNER, 2, "ad-1") },
+        { "/api/ETLoadFailed", r => r.SendEventLoadFailed(EAdNetworkType.E._ADMOB, EAdUnitType.E._BANNER, 2, "ad-1", 3) },
+        { "/api/ETShow", r => r.SendEventShowing(EAdNetworkType.E._ADMOB, EAdUnitType.E._BANNER, 2, 7, "ad-1") },
+        { "/api/ETShowError", r => r.SendEventShowingError(EAdNetworkType.E._ADMOB, 2, "ad-1", EAdUnitType.E._BANNER, "no fill") },
+        { "/api/ETClick", r => r.SendEventClick(EAdNetworkType.E._ADMOB, EAdUnitType.E._BANNER, 2, 7, "ad-1") },
+        { "/report", r => r.CrashError("Scenario", "OnShowing: _BANNER", "401", "boom") },
+    };
+
+    /// <summary>
+    /// Each retry, after a server error, after "later" and after a time-out, carries the very fields of the first
+    /// attempt, its time "T" included, though the game's clock has moved on: the server can tell it is the same.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(EveryQueuedCommand))]
+    public void Every_retry_of_a_queued_request_carries_exactly_the_fields_of_its_first_attempt(string path, Action<INetRequest> send)
+    {
+        _sdk.Host.StepSeconds(3f, FrameTime);
+        send(_sdk.Requests);
+        Frames();
+        var first = Assert.Single(_wire.Requests);
+        var time = _sdk.World.Time.Time;
+
+        first.Fail(500);
+        Frames(RetryFrames + 2);
+        _wire.Requests[^1].Fail(429);
+        Frames(RetryFrames + 2);
+        var third = _wire.Requests[^1];
+        Assert.True(_sdk.Host.StepUntil(() => third.IsAbandoned, 400, FrameTime));
+        Frames(RetryFrames + 2);
+
+        Assert.Equal(4, _wire.Requests.Count);
+        Assert.All(_wire.Requests, r => Assert.Equal(path, r.Path));
+        Assert.All(_wire.Requests, r => Assert.Equal(first.Fields, r.Fields));
+        Assert.NotNull(first.Field("T"));
+        Assert.True(_sdk.World.Time.Time - time > 50, "the clock has moved on");
+    }
+
     [Fact]
     public void A_new_queued_request_is_dropped_while_233_wait_the_one_in_flight_among_them_and_taken_again_once_one_has_gone()
     {
@@ -236,6 +276,56 @@ public sealed class NetBaseQueueTests : IDisposable
         Assert.DoesNotContain(_wire.Requests, r => r.Path == "/report");
         Assert.Equal(0, _sdk.Net._queueCount);
     }
+
+    /// <summary>
+    /// An outage that fills the queue: every request dropped at the limit is counted, and the first drop of the
+    /// outage is logged, once. A request that gets through ends the outage; the next one that drops is logged again.
+    /// </summary>
+    [Fact]
+    public void Drops_at_the_limit_of_233_are_counted_each_and_logged_once_per_outage()
+    {
+        for (var rule = 0; rule < 300; rule++)
+        {
+            Click(rule);
+        }
+
+        _sdk.Requests.CrashError("A", "B", "1", "full");
+        Frames();
+        var head = Assert.Single(_wire.Requests);
+        head.Fail();
+        Frames(RetryFrames + 2);
+        for (var rule = 300; rule < 310; rule++)
+        {
+            Click(rule);
+        }
+
+        Assert.Equal(233, _sdk.Net._queueCount);
+        Assert.Equal(67 + 1 + 10, _sdk.Net._queueDropped);
+        Assert.Equal([QueueFullLine("/ETClick")], QueueFullLines());
+
+        // The outage ends with the first request that gets through: the queue empties, and a new outage is logged anew.
+        var answered = AnswerTheQueueInTurn();
+        Assert.Equal(233 + 1, _wire.Requests.Count);
+        Assert.Equal(233, answered.Count);
+        for (var rule = 0; rule < 233; rule++)
+        {
+            Click(rule);
+        }
+
+        Frames();
+        _wire.Open.Single().Fail();
+        Frames();
+        _sdk.Requests.CrashError("A", "B", "1", "full again");
+
+        Assert.Equal(78 + 1, _sdk.Net._queueDropped);
+        Assert.Equal([QueueFullLine("/ETClick"), QueueFullLine("/report")], QueueFullLines());
+    }
+
+    private static string QueueFullLine(string command) =>
+        "NetBase: Enqueue: the queue is full, new requests are dropped until one gets through: _queueLimit = 233, _netCommand = " + command;
+
+    private List<string> QueueFullLines() =>
+        [.. _sdk.World.Log.Entries.Select(e => e.Message).Where(m => m.Contains("queue is full", StringComparison.Ordinal))];
 
     /// <summary>
     /// Two session reports in flight at once, a click queued behind them: the slot holds the newer report, so

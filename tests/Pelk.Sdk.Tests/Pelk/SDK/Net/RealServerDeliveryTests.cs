@@ -107,4 +107,35 @@ public sealed class RealServerDeliveryTests : IDisposable
         Assert.Equal(20000, _real.Database.Scalar("SELECT COUNT(*) FROM custom_events"));
         Assert.True(isEmpty);
     }
+
+    /// <summary>
+    /// Two outages of the server, each longer than the queue: what waits is delivered when it is back, the
+    /// newest are dropped at the limit, each counted, and each outage says so in the log once.
+    /// </summary>
+    [Fact]
+    public void Ad_events_over_the_queue_limit_in_two_outages_are_counted_and_logged_once_each_and_the_233_waiting_are_delivered()
+    {
+        var sent = 0;
+        foreach (var (outage, events) in new[] { (1, 300), (2, 240) })
+        {
+            _real.Stop();
+            for (var i = 0; i < events; i++)
+            {
+                Loaded("outage-" + Text(outage) + "-" + Text(i));
+            }
+
+            sent += events;
+            Sdk.Drain();
+            Sdk.Host.StepSeconds(30f, 0.1f);
+            Sdk.Drain();
+            _real.Restart();
+            Assert.True(_real.DeliverAll(300f));
+        }
+
+        Assert.Equal(2 * 233, Rows("kind = 'loaded'"));
+        Assert.Equal(2 * 233, _real.Database.Scalar("SELECT COUNT(DISTINCT pelk_ad_id) FROM ad_events"));
+        Assert.Equal(233, Rows("pelk_ad_id LIKE 'outage-2-%'"));
+        Assert.Equal(sent - (2 * 233), Sdk.Net._queueDropped);
+        Assert.Equal(2, Sdk.World.Log.Entries.Count(e => e.Message.StartsWith("NetBase: Enqueue: the queue is full", StringComparison.Ordinal)));
+    }
 }
