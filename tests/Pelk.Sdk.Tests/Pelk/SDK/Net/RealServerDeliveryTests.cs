@@ -106,6 +106,9 @@ public sealed class RealServerDeliveryTests : IDisposable
         Assert.Equal(20000, _real.Database.Scalar("SELECT COUNT(DISTINCT sub_name) FROM custom_events WHERE name = 'backlog'"));
         Assert.Equal(20000, _real.Database.Scalar("SELECT COUNT(*) FROM custom_events"));
         Assert.True(isEmpty);
+
+        // Pieces of 500, each taken whole at its first attempt: nothing was sent twice.
+        Assert.Equal(20000 / 500, Sdk.Net._exchangesStarted);
     }
 
     /// <summary>
