@@ -77,8 +77,8 @@ internal sealed class ScriptedRequest
     /// <summary>A successful reply whose body is the text; an answer to an abandoned request arrives too late to be read.</summary>
     public void Answer(string text) => Complete(new NetReply(true, text, Encoding.UTF8.GetBytes(text)));
 
-    /// <summary>A network error or an HTTP error status: the transport cannot tell them apart either.</summary>
-    public void Fail() => Complete(NetReply.Failed);
+    /// <summary>A network error without an answer, or with <paramref name="status"/> the HTTP error status the server answered.</summary>
+    public void Fail(int status = 0) => Complete(status == 0 ? NetReply.Failed : NetReply.HttpError(status));
 
     internal NetExchange Start() => new(_reply.Task, _cancel);
 

@@ -8,7 +8,8 @@ namespace Pelk.SDK.Net;
 /// The SDK's HTTP layer. Each request runs as a routine on the SDK centre's routine host: the exchange itself
 /// runs on the transport (the HTTP client, on the pool), the routine polls it on the main thread, and the
 /// reply is handled there. Ad events and crash reports go one at a time through a queue that retries its head
-/// until it succeeds; the curator's init falls back to a static reserve; custom events are uploaded in batches.
+/// until it succeeds or is refused for good; the curator's init falls back to a static reserve; custom events
+/// are uploaded in batches. Texts are cut to the server's bounds (<see cref="NetLimits"/>) as fields are added.
 /// </summary>
 /// <remarks>
 /// This file holds the state, the sending policy, the exchange routine and the finishing table; each
@@ -60,12 +61,15 @@ public abstract partial class NetBase
         return list;
     }
 
-    /// <summary>Appends a field; an empty value is never sent, so it is not added.</summary>
+    /// <summary>
+    /// Appends a field, cut to the server's bound for it (<see cref="NetLimits"/>), which would refuse it whole
+    /// otherwise; an empty value is never sent, so it is not added.
+    /// </summary>
     public static void AddPostParams(List<KeyValuePair<string, string>> _list, string _key, string? _value)
     {
         if (!string.IsNullOrEmpty(_value))
         {
-            _list.Add(new KeyValuePair<string, string>(_key, _value));
+            _list.Add(new KeyValuePair<string, string>(_key, NetLimits.Cut(_key, _value)));
         }
     }
 
@@ -202,11 +206,14 @@ public abstract partial class NetBase
                 }
 
                 break;
+            case Commands.E._EVENTS when _reply.IsRefusedForGood:
+                OnEventsRefused(_netInfo, _reply.Status);
+                break;
             case Commands.E._EVENTS:
                 _netInfo._onReceive?.Invoke(_reply.Text, isSuccess);
                 break;
             default:
-                OnQueuedFinish(_netInfo, isSuccess);
+                OnQueuedFinish(_netInfo, _reply);
                 break;
         }
     }

@@ -181,7 +181,7 @@ internal sealed class NetHttp : INetTransport
             using var response = await _client.SendAsync(_request, HttpCompletionOption.ResponseHeadersRead, _token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
-                return NetReply.Failed;
+                return NetReply.HttpError((int)response.StatusCode);
             }
 
             var body = await ReadBoundedAsync(response.Content, _maxBytes, _token).ConfigureAwait(false);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pelk.Sdk.Tests.Support;
 using Pelk.SDK.Ads;
+using Pelk.SDK.Net;
 
 namespace Pelk.Sdk.Tests.Pelk.SDK.Net;
 
@@ -147,6 +148,107 @@ public sealed class NetBaseQueueTests : IDisposable
         Assert.Equal(0, _sdk.Net._queueCount);
     }
 
+    /// <summary>
+    /// A refusal of the request itself (a 4xx but 408 and 429) can never succeed: the head is dropped with one
+    /// log line and the next one leaves at once. Every other failure (no answer, a time-out, "later", a server
+    /// error) keeps the head and its retry. A null status is a request that is never answered.
+    /// </summary>
+    [Theory]
+    [InlineData(400, true)]
+    [InlineData(401, true)]
+    [InlineData(403, true)]
+    [InlineData(404, true)]
+    [InlineData(413, true)]
+    [InlineData(422, true)]
+    [InlineData(408, false)]
+    [InlineData(429, false)]
+    [InlineData(500, false)]
+    [InlineData(503, false)]
+    [InlineData(0, false)]
+    [InlineData(null, false)]
+    public void A_head_refused_for_good_is_dropped_with_one_log_line_and_every_other_failure_keeps_its_retry(int? status, bool isDropped)
+    {
+        _sdk.Requests.SendEventShowingError(EAdNetworkType.E._ADMOB, 2, "", EAdUnitType.E._BANNER, "no fill");
+        Click(1);
+        Frames();
+        var head = Assert.Single(_wire.Requests);
+        if (status is { } code)
+        {
+            head.Fail(code);
+            Frames();
+        }
+        else
+        {
+            Assert.True(_sdk.Host.StepUntil(() => head.IsAbandoned, 400, FrameTime));
+        }
+
+        var failedAt = Frame;
+        Frames();
+        var drops = DropLines();
+        if (isDropped)
+        {
+            // The next request leaves in the frame after the refusal was handled, as after a success.
+            var next = Assert.Single(Clicks);
+            Assert.Equal(failedAt + 1, next.Frame);
+            Assert.Equal(1, _sdk.Net._queueCount);
+            Assert.Equal(["NetBase: OnQueuedFinish: refused for good, dropped: _netCommand = /ETShowError, _status = " + Text(status!.Value)], drops);
+        }
+        else
+        {
+            Frames(RetryFrames);
+            Assert.Empty(Clicks);
+            Assert.Equal(2, _wire.Requests.Count);
+            Assert.Equal(head.Fields, _wire.Requests[^1].Fields);
+            Assert.Equal(2, _sdk.Net._queueCount);
+            Assert.Empty(drops);
+        }
+
+        Assert.Equal(isDropped ? ["/api/ETClick"] : ["/api/ETShowError", "/api/ETClick"], AnswerTheQueueInTurn().Select(r => r.Path));
+        Assert.Equal(drops, DropLines());
+    }
+
+    private List<string> DropLines() =>
+        [.. _sdk.World.Log.Entries.Select(e => e.Message).Where(m => m.Contains("dropped", StringComparison.Ordinal))];
+
+    public static TheoryData<string, Action<INetRequest>> EveryQueuedCommand() => new()
+    {
+        { "/api/ETAdLoaded", r => r.SendEventLoaded(EAdNetworkType.E._ADMOB, EAdUnitType.E._BANNER, 2, "ad-1") },
+        { "/api/ETLoadFailed", r => r.SendEventLoadFailed(EAdNetworkType.E._ADMOB, EAdUnitType.E._BANNER, 2, "ad-1", 3) },
+        { "/api/ETShow", r => r.SendEventShowing(EAdNetworkType.E._ADMOB, EAdUnitType.E._BANNER, 2, 7, "ad-1") },
+        { "/api/ETShowError", r => r.SendEventShowingError(EAdNetworkType.E._ADMOB, 2, "ad-1", EAdUnitType.E._BANNER, "no fill") },
+        { "/api/ETClick", r => r.SendEventClick(EAdNetworkType.E._ADMOB, EAdUnitType.E._BANNER, 2, 7, "ad-1") },
+        { "/report", r => r.CrashError("Scenario", "OnShowing: _BANNER", "401", "boom") },
+    };
+
+    /// <summary>
+    /// Each retry, after a server error, after "later" and after a time-out, carries the very fields of the first
+    /// attempt, its time "T" included, though the game's clock has moved on: the server can tell it is the same.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(EveryQueuedCommand))]
+    public void Every_retry_of_a_queued_request_carries_exactly_the_fields_of_its_first_attempt(string path, Action<INetRequest> send)
+    {
+        _sdk.Host.StepSeconds(3f, FrameTime);
+        send(_sdk.Requests);
+        Frames();
+        var first = Assert.Single(_wire.Requests);
+        var time = _sdk.World.Time.Time;
+
+        first.Fail(500);
+        Frames(RetryFrames + 2);
+        _wire.Requests[^1].Fail(429);
+        Frames(RetryFrames + 2);
+        var third = _wire.Requests[^1];
+        Assert.True(_sdk.Host.StepUntil(() => third.IsAbandoned, 400, FrameTime));
+        Frames(RetryFrames + 2);
+
+        Assert.Equal(4, _wire.Requests.Count);
+        Assert.All(_wire.Requests, r => Assert.Equal(path, r.Path));
+        Assert.All(_wire.Requests, r => Assert.Equal(first.Fields, r.Fields));
+        Assert.NotNull(first.Field("T"));
+        Assert.True(_sdk.World.Time.Time - time > 50, "the clock has moved on");
+    }
+
     [Fact]
     public void A_new_queued_request_is_dropped_while_233_wait_the_one_in_flight_among_them_and_taken_again_once_one_has_gone()
     {
@@ -174,6 +276,56 @@ public sealed class NetBaseQueueTests : IDisposable
         Assert.DoesNotContain(_wire.Requests, r => r.Path == "/report");
         Assert.Equal(0, _sdk.Net._queueCount);
     }
+
+    /// <summary>
+    /// An outage that fills the queue: every request dropped at the limit is counted, and the first drop of the
+    /// outage is logged, once. A request that gets through ends the outage; the next one that drops is logged again.
+    /// </summary>
+    [Fact]
+    public void Drops_at_the_limit_of_233_are_counted_each_and_logged_once_per_outage()
+    {
+        for (var rule = 0; rule < 300; rule++)
+        {
+            Click(rule);
+        }
+
+        _sdk.Requests.CrashError("A", "B", "1", "full");
+        Frames();
+        var head = Assert.Single(_wire.Requests);
+        head.Fail();
+        Frames(RetryFrames + 2);
+        for (var rule = 300; rule < 310; rule++)
+        {
+            Click(rule);
+        }
+
+        Assert.Equal(233, _sdk.Net._queueCount);
+        Assert.Equal(67 + 1 + 10, _sdk.Net._queueDropped);
+        Assert.Equal([QueueFullLine("/ETClick")], QueueFullLines());
+
+        // The outage ends with the first request that gets through: the queue empties, and a new outage is logged anew.
+        var answered = AnswerTheQueueInTurn();
+        Assert.Equal(233 + 1, _wire.Requests.Count);
+        Assert.Equal(233, answered.Count);
+        for (var rule = 0; rule < 233; rule++)
+        {
+            Click(rule);
+        }
+
+        Frames();
+        _wire.Open.Single().Fail();
+        Frames();
+        _sdk.Requests.CrashError("A", "B", "1", "full again");
+
+        Assert.Equal(78 + 1, _sdk.Net._queueDropped);
+        Assert.Equal([QueueFullLine("/ETClick"), QueueFullLine("/report")], QueueFullLines());
+    }
+
+    private static string QueueFullLine(string command) =>
+        "NetBase: Enqueue: the queue is full, new requests are dropped until one gets through: _queueLimit = 233, _netCommand = " + command;
+
+    private List<string> QueueFullLines() =>
+        [.. _sdk.World.Log.Entries.Select(e => e.Message).Where(m => m.Contains("queue is full", StringComparison.Ordinal))];
 
     /// <summary>
     /// Two session reports in flight at once, a click queued behind them: the slot holds the newer report, so

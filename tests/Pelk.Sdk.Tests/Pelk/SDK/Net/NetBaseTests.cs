@@ -281,6 +281,27 @@ public sealed class NetBaseTests : IDisposable
         Assert.Equal(0, _sdk.Net._queueCount);
     }
 
+    [Theory]
+    [InlineData(400, true)]
+    [InlineData(413, true)]
+    [InlineData(408, false)]
+    [InlineData(429, false)]
+    [InlineData(503, false)]
+    public void The_status_the_server_answers_decides_whether_a_failed_queued_event_is_dropped_or_sent_again(int status, bool isDropped)
+    {
+        var answered = 0;
+        _sdk.Server.Respond = r => r.Path == "/api/ETShow" && Interlocked.Increment(ref answered) == 1 ? Reply.Http(status, "no") : Reply.Ok("");
+
+        _sdk.Requests.SendEventShowing(EAdNetworkType.E._ADMOB, EAdUnitType.E._BANNER, 2, 0, "");
+        _sdk.Requests.SendEventClick(EAdNetworkType.E._ADMOB, EAdUnitType.E._BANNER, 2, 0, "");
+        _sdk.Drain();
+        _sdk.Host.StepSeconds(9f, 0.1f);
+        _sdk.Drain();
+
+        Assert.Equal(isDropped ? ["/api/ETShow", "/api/ETClick"] : ["/api/ETShow", "/api/ETShow", "/api/ETClick"], _sdk.Server.Requests.Select(r => r.Path));
+        Assert.Equal(0, _sdk.Net._queueCount);
+    }
+
     [Fact]
     public void A_queued_event_whose_server_never_answers_fails_after_the_request_time_and_is_retried()
     {

@@ -9,9 +9,8 @@ namespace Pelk.Sdk.Tests.Pelk.SDK.Net;
 [Collection(SdkCollection.Name)]
 public sealed class RealServerTests : IDisposable
 {
-    // The sample app's development token; it is meant for development machines only.
-    private const string DevelopmentToken = "pelk-dev-salon-7Hq2mX9vLc4Rt8Wz";
-    private const string SamplePackage = "com.pelkgames.hairsalon";
+    private const string DevelopmentToken = RealServerSdk.DevelopmentToken;
+    private const string SamplePackage = RealServerSdk.SamplePackage;
 
     private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("pelk-server-");
     private readonly EmbeddedServer _server;
