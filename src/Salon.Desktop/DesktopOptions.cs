@@ -6,6 +6,9 @@ namespace Salon.Desktop;
 /// <summary>The game's command line, parsed: the shared desktop options and the game's own. <see cref="Parse"/> never throws.</summary>
 public sealed class DesktopOptions
 {
+    /// <summary>The name of the game's folder in the user's data folder.</summary>
+    public const string DataFolderName = "Salon";
+
     /// <summary>The help text; it names this user's real default data folder.</summary>
     public static string HelpText => $"""
         Salon: a hair-salon game for young children.
@@ -18,9 +21,6 @@ public sealed class DesktopOptions
         Development options (for looking at the game and for tests):
           --client N           seat client N (0..15) right after the start-up, as its button would
         """;
-
-    /// <summary>The name of the game's folder in the user's data folder.</summary>
-    public const string DataFolderName = "Salon";
 
     private DesktopOptions()
     {
