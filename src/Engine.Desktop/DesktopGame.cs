@@ -20,6 +20,7 @@ public sealed class DesktopGame : Game
     private int _appliedFrameRate = -2;
     private bool _resizing;
     private bool _sampledDown;
+    private bool _closing;
 
     public DesktopGame(World world, DesktopSettings settings)
     {
@@ -46,7 +47,8 @@ public sealed class DesktopGame : Game
         Window.IsBorderless = settings.Fullscreen;
         Window.Title = settings.Title;
         IsMouseVisible = true;
-        world.App.QuitRequested += Exit;
+        world.App.QuitRequested += RequestClose;
+        VideoDriver = SdlVideoDriver.Current();
     }
 
     public World World { get; }
@@ -63,6 +65,12 @@ public sealed class DesktopGame : Game
 
     /// <summary>Frames ticked and drawn so far.</summary>
     public int FramesRun { get; private set; }
+
+    /// <summary>The window system SDL opened the window with ("x11", "wayland"...; "offscreen" shows nothing), or null.</summary>
+    public string? VideoDriver { get; }
+
+    /// <summary>Why the screenshot asked for could not be saved, or null.</summary>
+    public string? ScreenshotError { get; private set; }
 
     public int BackBufferWidth => GraphicsDevice.PresentationParameters.BackBufferWidth;
 
@@ -132,15 +140,50 @@ public sealed class DesktopGame : Game
         var last = _settings.Frames is int n && FramesRun >= n;
         if (last && _settings.ScreenshotPath is string path)
         {
-            SaveScreenshot(path);
+            try
+            {
+                SaveScreenshot(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                ScreenshotError = DataFolder.Describe(ex);
+            }
         }
 
         FrameDrawn?.Invoke(this);
         base.Draw(gameTime);
         if (last)
         {
-            Exit();
+            // A test run ends when its frames are drawn, not through the player's closing path.
+            CloseNow();
         }
+    }
+
+    /// <summary>
+    /// Ends the game: the one path of the window's close button, SIGTERM, Ctrl+C and the game's own quit. Call it
+    /// on the main thread; other threads post it to <see cref="World.Dispatcher"/>. Today the window closes at the
+    /// end of this frame; whatever must happen before a game ends (a last report sent) belongs here.
+    /// </summary>
+    public void RequestClose() => CloseNow();
+
+    private void CloseNow()
+    {
+        _closing = true;
+        Exit();
+    }
+
+    /// <summary>The window system asked to close (the close button): the request takes the game's closing path.</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!_closing)
+        {
+            args.Cancel = true;
+            World.Log.Info("Window: the close button was pressed, closing");
+            World.Dispatcher.Post(RequestClose);
+            return;
+        }
+
+        base.OnExiting(sender, args);
     }
 
     private void SamplePointer()

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 using Pelk.Server.Hosting;
 
@@ -5,16 +6,23 @@ namespace Pelk.Server;
 
 /// <summary>
 /// The studio's servers inside another process (the game, a test): on a free loopback port, with the SQLite file
-/// in the given data folder, until stopped.
+/// in the given data folder, until stopped. A SQLite file that is damaged is set aside and a fresh one started,
+/// so one bad file does not leave the game offline on every later start.
 /// </summary>
 public sealed class EmbeddedServer : IAsyncDisposable, IDisposable
 {
+    // SQLite's answers for a file that is not, or no longer, a sound database.
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
     private readonly ServerHost _host;
 
-    private EmbeddedServer(ServerHost host, string dataFolder)
+    private EmbeddedServer(ServerHost host, string dataFolder, string? setAsidePath, string? damage)
     {
         _host = host;
         DataFolder = dataFolder;
+        SetAsidePath = setAsidePath;
+        Damage = damage;
     }
 
     /// <summary>Base address of every server of the protocol, such as "http://127.0.0.1:40123" (no trailing slash).</summary>
@@ -25,6 +33,12 @@ public sealed class EmbeddedServer : IAsyncDisposable, IDisposable
 
     public string DataFolder { get; }
 
+    /// <summary>Where a damaged database was moved before a fresh one was started, or null.</summary>
+    public string? SetAsidePath { get; }
+
+    /// <summary>What SQLite said of the damaged database, or null.</summary>
+    public string? Damage { get; }
+
     /// <summary>Starts a server for <paramref name="dataFolder"/>; its apps file is the folder's "pelk-apps.json" or the sample.</summary>
     public static Task<EmbeddedServer> StartAsync(string dataFolder, CancellationToken ct = default) =>
         StartAsync(new ServerOptions { DataFolder = dataFolder }, ct);
@@ -33,7 +47,6 @@ public sealed class EmbeddedServer : IAsyncDisposable, IDisposable
     public static async Task<EmbeddedServer> StartAsync(ServerOptions options, CancellationToken ct = default)
     {
         ArgumentNullException.ThrowIfNull(options);
-        Directory.CreateDirectory(options.DataFolder);
         if (options.Urls.Count == 0)
         {
             options.Urls.Add("http://127.0.0.1:0");
@@ -44,13 +57,39 @@ public sealed class EmbeddedServer : IAsyncDisposable, IDisposable
             throw new ArgumentException("An embedded server listens on loopback addresses only.", nameof(options));
         }
 
+        Directory.CreateDirectory(options.DataFolder);
+
         if (options.LoggerProviders.Count == 0 && options.MinimumLogLevel == LogLevel.Information)
         {
             options.MinimumLogLevel = LogLevel.Warning;
         }
 
-        var host = await ServerHost.StartAsync(options, ct);
-        return new EmbeddedServer(host, Path.GetFullPath(options.DataFolder));
+        var folder = Path.GetFullPath(options.DataFolder);
+        try
+        {
+            return new EmbeddedServer(await ServerHost.StartAsync(options, ct), folder, null, null);
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase && string.IsNullOrEmpty(options.PostgresConnectionString))
+        {
+            var aside = SetAside(options.DatabasePath ?? Path.Combine(options.DataFolder, ServerOptions.DatabaseFileName));
+            return new EmbeddedServer(await ServerHost.StartAsync(options, ct), folder, aside, ex.Message);
+        }
+    }
+
+    /// <summary>Moves the database and its journal files aside, as "pelk-server.db.corrupt-20250101120000".</summary>
+    private static string SetAside(string database)
+    {
+        var aside = $"{database}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        File.Move(database, aside, overwrite: true);
+        foreach (var journal in new[] { "-wal", "-shm", "-journal" })
+        {
+            if (File.Exists(database + journal))
+            {
+                File.Move(database + journal, aside + journal, overwrite: true);
+            }
+        }
+
+        return Path.GetFullPath(aside);
     }
 
     /// <summary>Blocking form for a program's start-up code.</summary>

@@ -6,13 +6,16 @@ namespace Salon.Desktop;
 /// <summary>The game's command line, parsed: the shared desktop options and the game's own. <see cref="Parse"/> never throws.</summary>
 public sealed class DesktopOptions
 {
-    public const string HelpText = """
+    /// <summary>The name of the game's folder in the user's data folder.</summary>
+    public const string DataFolderName = "Salon";
+
+    /// <summary>The help text; it names this user's real default data folder.</summary>
+    public static string HelpText => $"""
         Salon: a hair-salon game for young children.
 
         Usage: Salon.Desktop [options]
 
-        """ + DesktopCommandLine.CommonHelp + """
-          --server none|URL    none plays offline; URL uses a running server (default: the built-in server,
+        {DesktopCommandLine.CommonHelp(DataFolderName, GameWiring.Program.LogFileName)}  --server none|URL    none plays offline; URL uses a running server (default: the built-in server,
                                or the servers named in pelk.json or by PELK_SERVER)
 
         Development options (for looking at the game and for tests):
@@ -40,7 +43,7 @@ public sealed class DesktopOptions
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         var o = new DesktopOptions();
-        o.Desktop = DesktopCommandLine.Parse(args, "Salon", o.TakeOwn);
+        o.Desktop = DesktopCommandLine.Parse(args, DataFolderName, o.TakeOwn);
         return o;
     }
 

@@ -12,6 +12,8 @@ if (GameWiring.LoadSdkConfig() is not { } sdkConfig)
     return 2;
 }
 
-await using var server = StudioServer.Begin(options, sdkConfig);
+// The session first: it listens for SIGTERM and Ctrl+C from the start, and the server learns whether the data
+// folder can hold its database. Disposed in reverse, the server stops while the log is still open.
 using var session = DesktopSession.Open(options.Desktop, GameWiring.Program);
+await using var server = StudioServer.Begin(options, sdkConfig, session.DataFolderUsable);
 return session.Run(game => GameWiring.Start(game.World, options, server));

@@ -19,25 +19,30 @@ public sealed class StudioServer : IAsyncDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly DesktopOptions _options;
     private readonly SdkConfig _configured;
+    private readonly bool _builtIn;
     private EmbeddedServer? _embedded;
 
-    private StudioServer(DesktopOptions options, SdkConfig configured)
+    private StudioServer(DesktopOptions options, SdkConfig configured, bool dataFolderUsable)
     {
         _options = options;
         _configured = configured;
-        if (!options.Offline && options.ServerUrl is null && !NamesServers(configured))
+        _builtIn = !options.Offline && options.ServerUrl is null && !NamesServers(configured);
+        if (_builtIn && dataFolderUsable)
         {
             // Started before the window opens, so the two overlap.
             _starting = Task.Run(() => EmbeddedServer.StartAsync(options.DataDirectory));
         }
     }
 
-    /// <summary>Chooses the server; the built-in one starts now, before the window opens, so the two overlap.</summary>
-    public static StudioServer Begin(DesktopOptions options, SdkConfig configured)
+    /// <summary>
+    /// Chooses the server; the built-in one starts now, before the window opens, so the two overlap. It keeps its
+    /// database in the data folder, so without a usable one the game plays offline.
+    /// </summary>
+    public static StudioServer Begin(DesktopOptions options, SdkConfig configured, bool dataFolderUsable = true)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(configured);
-        return new StudioServer(options, configured);
+        return new StudioServer(options, configured, dataFolderUsable);
     }
 
     /// <summary>True when the configuration moves any server away from the built-in default.</summary>
@@ -66,9 +71,15 @@ public sealed class StudioServer : IAsyncDisposable
             return;
         }
 
-        if (_starting is null)
+        if (!_builtIn)
         {
             Use(world, () => _configured, "Server: using the configured servers, the ad-decision server at " + _configured.Zovezid);
+            return;
+        }
+
+        if (_starting is null)
+        {
+            world.Log.Warning("Server: the data folder cannot be used, so the built-in server is off; the game plays offline");
             return;
         }
 
@@ -90,6 +101,11 @@ public sealed class StudioServer : IAsyncDisposable
         }
 
         var embedded = _embedded;
+        if (embedded.SetAsidePath is string aside)
+        {
+            world.Log.Warning($"Server: the built-in server's database was damaged ({embedded.Damage}); it was set aside as {aside} and a fresh one started");
+        }
+
         Use(world, () => SdkConfig.ForServer(embedded.BaseAddress),
             $"Server: built-in, ready in {_clock.ElapsedMilliseconds} ms, data in {embedded.DataFolder}, at {embedded.BaseAddress}");
     }

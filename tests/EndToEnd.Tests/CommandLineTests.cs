@@ -45,4 +45,21 @@ public sealed class CommandLineTests(DesktopFixture fixture)
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("--help", run.Error, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Help_names_the_real_default_data_folder_and_a_run_without_data_dir_uses_it()
+    {
+        var home = fixture.NewFolder("home");
+        var environment = new Dictionary<string, string> { ["HOME"] = home };
+        string[] unset = ["XDG_DATA_HOME"];
+        var expected = Path.Combine(home, ".local", "share", "Salon");
+
+        var help = fixture.RunGame(["--help"], environment, unset: unset);
+        var run = fixture.RunGame(["--frames", "1", "--server", "none", "--audio", "off"], environment, unset: unset);
+
+        Assert.Equal(0, help.ExitCode);
+        Assert.Contains($"(default: {expected})", help.Output, StringComparison.Ordinal);
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.True(File.Exists(Path.Combine(expected, "salon.log")), "the run kept its log in the folder the help names");
+    }
 }

@@ -47,7 +47,9 @@ public sealed class DesktopFixture : IDisposable
         return dir;
     }
 
-    public ProcessStartInfo StartInfo(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>How a program is started on the test display; <paramref name="unset"/> names variables it must not see.</summary>
+    public ProcessStartInfo StartInfo(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null,
+        IEnumerable<string>? unset = null)
     {
         var info = new ProcessStartInfo(program)
         {
@@ -71,19 +73,26 @@ public sealed class DesktopFixture : IDisposable
             }
         }
 
+        foreach (var name in unset ?? [])
+        {
+            info.Environment.Remove(name);
+        }
+
         return info;
     }
 
     /// <summary>Runs the game to its end (it must be given --frames) and returns what it printed.</summary>
-    public RunResult RunGame(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 90) =>
-        Run(Executable, args, environment, timeoutSeconds);
+    public RunResult RunGame(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 90,
+        IEnumerable<string>? unset = null) =>
+        Run(Executable, args, environment, timeoutSeconds, unset);
 
     /// <summary>Runs the drawing gallery to its end (it must be given --frames) and returns what it printed.</summary>
-    public RunResult RunGallery(IEnumerable<string> args) => Run(GalleryExecutable, args, null, 90);
+    public RunResult RunGallery(IEnumerable<string> args) => Run(GalleryExecutable, args, null, 90, null);
 
-    private RunResult Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment, int timeoutSeconds)
+    private RunResult Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment, int timeoutSeconds,
+        IEnumerable<string>? unset)
     {
-        using var p = Process.Start(StartInfo(program, args, environment))!;
+        using var p = Process.Start(StartInfo(program, args, environment, unset))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))
@@ -210,10 +219,15 @@ public sealed class DesktopFixture : IDisposable
     {
         try
         {
+            // Asked to end, Xvfb removes its lock file and socket; killed, it leaves them in the temporary folder.
             if (!_xvfb.HasExited)
             {
-                _xvfb.Kill();
-                _xvfb.WaitForExit(5000);
+                Signals.Send(_xvfb.Id, Signals.Terminate);
+                if (!_xvfb.WaitForExit(5000))
+                {
+                    _xvfb.Kill();
+                    _xvfb.WaitForExit(5000);
+                }
             }
         }
         finally

@@ -21,6 +21,15 @@ public sealed class RunningGame : IDisposable
 
     public string Errors { get; private set; } = "";
 
+    /// <summary>The game's process id, for the signals a test sends it.</summary>
+    public int Id => _process.Id;
+
+    /// <summary>The exit code once the game has ended.</summary>
+    public int ExitCode => _process.ExitCode;
+
+    /// <summary>Waits for the game to end; false when it still runs after <paramref name="limit"/>.</summary>
+    public bool WaitForExit(TimeSpan limit) => _process.WaitForExit(limit);
+
     public string ProbePath { get; init; } = "";
 
     /// <summary>Waits until the probe satisfies <paramref name="condition"/> and returns it; fails with the last probe otherwise.</summary>

@@ -9,19 +9,25 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class DesktopCommandLine
 {
-    /// <summary>The help lines of the shared options, for a program's own help text.</summary>
-    public const string CommonHelp = """
+    /// <summary>
+    /// The help lines of the shared options, for a program's own help text. They name this user's default data
+    /// folder for <paramref name="dataFolderName"/> and the log file the runs are kept in.
+    /// </summary>
+    public static string CommonHelp(string dataFolderName, string logFileName) => $"""
           --window WxH         window size in pixels (default 1280x720; taller than wide plays in portrait)
           --fullscreen         full screen at the desktop's size
           --language CODE      play in this language instead of the system's: a code such as fr, ar, zh-Hans,
                                or the platform's language number 0..43
-          --data-dir PATH      folder of the saved settings and the log (default: the user's data folder)
+          --data-dir PATH      folder of the saved settings and the log
+                               (default: {DefaultDataDirectory(dataFolderName)});
+                               {logFileName} is this run's log, {logFileName}.1 to .{RunLog.RunsKept - 1} the runs before it
           --audio on|off       off runs silent without opening a sound device (default on)
           --frames N           run N frames (1/60 s each) and exit
           --screenshot PATH    with --frames: save the last frame's back buffer as a PNG file
           --probe PATH         write a JSON file each frame with what the engine saw: screen size and
                                orientation, pointer events that reached components, label widths, log errors
           --help               show this text
+
         """;
 
     private DesktopCommandLine(string dataFolderName) => DataDirectory = DefaultDataDirectory(dataFolderName);

@@ -6,9 +6,17 @@ namespace Engine.Tests.Assets;
 
 public sealed class AssetsTests : IDisposable
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("assets-tests-").FullName;
+    // The resources sit one level down in a folder of the test's own, so a file "outside" them is still the test's to remove.
+    private readonly string _folder = Directory.CreateTempSubdirectory("assets-tests-").FullName;
+    private readonly string _root;
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public AssetsTests()
+    {
+        _root = Path.Combine(_folder, "Resources");
+        Directory.CreateDirectory(_root);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     private string Write(string relative, byte[] bytes)
     {

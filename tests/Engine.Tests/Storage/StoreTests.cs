@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Engine.Tests.Storage;
 
 public sealed class StoreTests : IDisposable
@@ -82,5 +84,62 @@ public sealed class StoreTests : IDisposable
         store.SetInt("level", 1);
         store.Save();
         Assert.Equal(1, new JsonFileStore(StorePath).GetInt("level"));
+    }
+
+    [Fact]
+    public void Temporary_files_of_killed_saves_are_removed_when_the_store_opens_and_live_ones_are_kept()
+    {
+        var dir = Path.GetDirectoryName(StorePath)!;
+        Directory.CreateDirectory(dir);
+        using var alive = Process.Start(new ProcessStartInfo("sleep", "30") { UseShellExecute = false })!;
+        try
+        {
+            var gone = ExitedProcessId();
+            string Temp(int pid) => Path.Combine(dir, $".store.json.{pid}.tmp");
+            File.WriteAllText(Temp(gone), "{\"half");
+            File.WriteAllText(Temp(alive.Id), "{\"being written");
+            var oldOfLive = Temp(Environment.ProcessId == 1 ? 2 : 1);
+            File.WriteAllText(oldOfLive, "{");
+            File.SetLastWriteTimeUtc(oldOfLive, DateTime.UtcNow.AddHours(-1));
+            File.WriteAllText(Path.Combine(dir, ".store.json.notes.tmp"), "not a save's");
+            File.WriteAllText(Path.Combine(dir, ".other.json.7.tmp"), "another store's");
+
+            var store = new JsonFileStore(StorePath);
+
+            Assert.Equal(2, store.StaleFilesRemoved);
+            Assert.Equal(
+                [".other.json.7.tmp", $".store.json.{alive.Id}.tmp", ".store.json.notes.tmp"],
+                Directory.GetFiles(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        }
+        finally
+        {
+            alive.Kill();
+            alive.WaitForExit();
+        }
+    }
+
+    [Fact]
+    public void A_folder_in_the_files_place_keeps_the_values_in_memory_and_saving_does_not_fail()
+    {
+        Directory.CreateDirectory(StorePath);
+        var log = new Log();
+
+        var store = new JsonFileStore(StorePath, log);
+        store.SetInt("level", 4);
+        store.Save();
+
+        Assert.NotNull(store.UnusableReason);
+        Assert.Equal(4, store.GetInt("level"));
+        Assert.True(Directory.Exists(StorePath));
+        Assert.Equal([StorePath], Directory.GetFileSystemEntries(Path.GetDirectoryName(StorePath)!)); // no temporary file beside it
+        Assert.True(log.Contains("Store: Load: " + StorePath + " is a folder", LogLevel.Error));
+    }
+
+    /// <summary>The id of a process that has ended, so no running process has it (until the system hands it out again).</summary>
+    private static int ExitedProcessId()
+    {
+        using var p = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
+        p.WaitForExit();
+        return p.Id;
     }
 }
