@@ -4,7 +4,8 @@ namespace Pelk.Server.Storage;
 
 /// <summary>
 /// The one door to the database. Table and column names come only from this program's own constants; every
-/// value travels as a parameter.
+/// value travels as a parameter. Texts are stored so that both databases hold them, and hold the same: PostgreSQL
+/// keeps no U+0000 in a text, so every U+0000 is stored as U+FFFD, the replacement character, on either.
 /// </summary>
 internal abstract class Database : IAsyncDisposable
 {
@@ -100,12 +101,19 @@ internal abstract class Database : IAsyncDisposable
         {
             var parameter = command.CreateParameter();
             parameter.ParameterName = "@p" + i;
-            parameter.Value = args[i] ?? DBNull.Value;
+            parameter.Value = args[i] switch
+            {
+                null => DBNull.Value,
+                string text => Storable(text),
+                var value => value,
+            };
             command.Parameters.Add(parameter);
         }
 
         return command;
     }
+
+    private static string Storable(string text) => text.Contains('\0', StringComparison.Ordinal) ? text.Replace('\0', '\uFFFD') : text;
 
     /// <summary>Applies the migrations above the stored version; the caller holds the migration lock and the transaction.</summary>
     private async Task ApplyPendingAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<Migration> migrations, CancellationToken ct)

@@ -53,8 +53,29 @@ internal static class CustomEventEndpoints
         return Reply.Json(new Replies.Events(stored.Count));
     }
 
-    private static string? Member(JsonElement? element, string name) =>
-        element is { ValueKind: JsonValueKind.Object } e && e.TryGetProperty(name, out var value)
-            ? value.ValueKind == JsonValueKind.String ? value.GetString() : value.GetRawText()
-            : null;
+    /// <summary>
+    /// A member as text; null when it is missing or is no Unicode text (an escaped lone surrogate): the event's raw
+    /// text keeps it as sent.
+    /// </summary>
+    private static string? Member(JsonElement? element, string name)
+    {
+        if (element is not { ValueKind: JsonValueKind.Object } e || !e.TryGetProperty(name, out var value))
+        {
+            return null;
+        }
+
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            return value.GetRawText();
+        }
+
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
 }
