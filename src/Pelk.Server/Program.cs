@@ -10,8 +10,8 @@ internal static class Program
 {
     private const string Usage = """
         Pelk server.
-          Pelk.Server [--urls URL[;URL]] [--db FILE | --postgres CONNECTION] [--apps FILE] [--data FOLDER]
-                      [--cert FILE.pfx] [--rate-limit PER_SECOND] [--log-level LEVEL]
+          Pelk.Server [--urls URL[;URL]] [--public-url URL] [--db FILE | --postgres CONNECTION] [--apps FILE]
+                      [--data FOLDER] [--cert FILE.pfx] [--rate-limit PER_SECOND] [--log-level LEVEL]
           Pelk.Server hash-token        reads a token on standard input, prints its TokenHash
           Pelk.Server new-token         prints a new random token and its TokenHash
         Environment: PELK_SERVER_POSTGRES (connection string), PELK_SERVER_CERT_PASSWORD.
@@ -79,6 +79,9 @@ internal static class Program
             {
                 case "--urls":
                     options.Urls.AddRange(Value().Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+                    break;
+                case "--public-url":
+                    options.PublicBaseAddress = Value();
                     break;
                 case "--db":
                     options.DatabasePath = Value();

@@ -42,6 +42,7 @@ public sealed class ServerHost : IAsyncDisposable
 
     public static async Task<ServerHost> StartAsync(ServerOptions options, CancellationToken ct = default)
     {
+        options.CheckPublicAddress(ListenUrls(options));
         var catalog = AppCatalog.Load(options.ResolveAppsFile());
         Database database = string.IsNullOrEmpty(options.PostgresConnectionString)
             ? new SqliteDatabase(options.DatabasePath ?? Path.Combine(options.DataFolder, ServerOptions.DatabaseFileName))
@@ -91,10 +92,7 @@ public sealed class ServerHost : IAsyncDisposable
         builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Http.Result", LogLevel.Warning);
 
-        var urls = options.Urls.Count > 0
-            ? options.Urls
-            : [options.CertificatePath is null ? "http://127.0.0.1:5080" : "https://127.0.0.1:5443"];
-        builder.WebHost.UseUrls([.. urls]);
+        builder.WebHost.UseUrls([.. ListenUrls(options)]);
         if (options.CertificatePath is not null)
         {
             // The slim builder leaves HTTPS out unless asked.
@@ -124,6 +122,7 @@ public sealed class ServerHost : IAsyncDisposable
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(new DeviceRows(options.Clock));
         builder.Services.AddSingleton(new DailyRewards(store, options.Clock));
+        builder.Services.AddSingleton(services => new PublicAddress(options.PublicBaseAddress, services.GetRequiredService<IServer>()));
 
         if (options.RateLimitPerSecond > 0)
         {
@@ -159,6 +158,9 @@ public sealed class ServerHost : IAsyncDisposable
         app.MapHealth();
         return app;
     }
+
+    private static IReadOnlyList<string> ListenUrls(ServerOptions options) =>
+        options.Urls.Count > 0 ? options.Urls : [options.CertificatePath is null ? "http://127.0.0.1:5080" : "https://127.0.0.1:5443"];
 
     /// <summary>Stops taking requests, lets running ones finish, and closes the database.</summary>
     public async Task StopAsync()
