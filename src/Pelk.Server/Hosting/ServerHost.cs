@@ -121,7 +121,7 @@ public sealed class ServerHost : IAsyncDisposable
         builder.Services.AddSingleton(database);
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(new DeviceRows(options.Clock));
-        builder.Services.AddSingleton(new DailyRewards(store, options.Clock));
+        builder.Services.AddSingleton(new RecentRewards(store, options.Clock));
         builder.Services.AddSingleton(services => new PublicAddress(options.PublicBaseAddress, services.GetRequiredService<IServer>()));
 
         if (options.RateLimitPerSecond > 0)

@@ -29,7 +29,7 @@ internal static class Schema
             $"CREATE TABLE custom_events (id {db.IdentityColumn}, {DeviceColumns}, uid TEXT, instance TEXT, " +
                 "name TEXT, sub_name TEXT, extra TEXT, value TEXT, event_time BIGINT, raw TEXT NOT NULL)",
         ]),
-        // The reward limit counts one client's rewards of one day on every reward event and init.
+        // The reward limit counts one client's recent rewards on every reward event and init.
         new(2, _ =>
         [
             "CREATE INDEX ix_ad_events_client_day ON ad_events (account_id, gaid, kind, received_at)",

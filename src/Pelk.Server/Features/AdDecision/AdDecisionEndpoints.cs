@@ -26,12 +26,12 @@ internal static class AdDecisionEndpoints
         return routes;
     }
 
-    private static async Task<IResult> Init(HttpContext context, EventStore store, DeviceRows rows, DailyRewards rewards, PublicAddress address)
+    private static async Task<IResult> Init(HttpContext context, EventStore store, DeviceRows rows, RecentRewards rewards, PublicAddress address)
     {
         var (app, form) = (context.App(), context.Form());
         var types = ReplyBuilder.RequestedTypes(form);
         await store.InsertAsync("ad_requests", RequestRow(rows, app, form, "init"), context.RequestAborted);
-        var reward = await rewards.TodayAsync(app, form.Text("GAID"), context.RequestAborted);
+        var reward = await rewards.ForClientAsync(app, form.Text("GAID"), context.RequestAborted);
         return Reply.Json(ReplyBuilder.Init(app, form, types, address.Value, reward));
     }
 

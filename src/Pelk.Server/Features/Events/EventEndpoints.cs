@@ -64,10 +64,10 @@ internal static class EventEndpoints
         return Reply.Stored;
     }
 
-    private static async Task<IResult> Reward(HttpContext context, EventStore store, DeviceRows rows, DailyRewards rewards)
+    private static async Task<IResult> Reward(HttpContext context, EventStore store, DeviceRows rows, RecentRewards rewards)
     {
         await store.InsertAsync("ad_events", AdEventRow(context, rows, "reward"), context.RequestAborted);
-        return Reply.Json(await rewards.TodayAsync(context.App(), context.Form().Text("GAID"), context.RequestAborted));
+        return Reply.Json(await rewards.ForClientAsync(context.App(), context.Form().Text("GAID"), context.RequestAborted));
     }
 
     private static async Task<IResult> RateApp(HttpContext context, EventStore store, DeviceRows rows)
