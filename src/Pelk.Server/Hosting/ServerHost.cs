@@ -45,7 +45,7 @@ public sealed class ServerHost : IAsyncDisposable
         options.CheckPublicAddress(ListenUrls(options));
         var catalog = AppCatalog.Load(options.ResolveAppsFile());
         Database database = string.IsNullOrEmpty(options.PostgresConnectionString)
-            ? new SqliteDatabase(options.DatabasePath ?? Path.Combine(options.DataFolder, ServerOptions.DatabaseFileName))
+            ? new SqliteDatabase(options.ResolveDatabasePath())
             : new PostgresDatabase(options.PostgresConnectionString);
         try
         {

@@ -82,6 +82,8 @@ public sealed class ServerOptions
         }
     }
 
+    internal string ResolveDatabasePath() => DatabasePath ?? Path.Combine(DataFolder, DatabaseFileName);
+
     internal string ResolveAppsFile()
     {
         if (!string.IsNullOrEmpty(AppsFile))
