@@ -46,7 +46,7 @@ public sealed class ServerHost : IAsyncDisposable
         var catalog = AppCatalog.Load(options.ResolveAppsFile());
         Database database = string.IsNullOrEmpty(options.PostgresConnectionString)
             ? new SqliteDatabase(options.ResolveDatabasePath())
-            : new PostgresDatabase(options.PostgresConnectionString);
+            : await PostgresDatabase.OpenAsync(options.PostgresConnectionString, ct);
         try
         {
             await database.MigrateAsync(Schema.Migrations, ct);
@@ -54,8 +54,8 @@ public sealed class ServerHost : IAsyncDisposable
             await app.StartAsync(ct);
             var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses
                 .Select(a => new Uri(a.Replace("://[::]", "://localhost", StringComparison.Ordinal))).ToList();
-            app.Logger.LogInformation("Pelk server listening on {Addresses}, {Kind} storage, {Apps} apps",
-                string.Join(", ", addresses), database.Kind, catalog.Apps.Count);
+            app.Logger.LogInformation("Pelk server listening on {Addresses}, storage {Storage}, {Apps} apps",
+                string.Join(", ", addresses), database.Details, catalog.Apps.Count);
             return new ServerHost(app, database, addresses);
         }
         catch

@@ -11,6 +11,9 @@ internal abstract class Database : IAsyncDisposable
 {
     public abstract string Kind { get; }
 
+    /// <summary>The kind and how it is used, for the start-up log line.</summary>
+    public virtual string Details => Kind;
+
     /// <summary>The column type of an auto-numbered primary key.</summary>
     public abstract string IdentityColumn { get; }
 

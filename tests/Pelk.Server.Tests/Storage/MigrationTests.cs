@@ -47,7 +47,7 @@ public sealed class MigrationTests
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, "old.db");
         await using var schema = database == Databases.Postgres ? await PostgresSchema.CreateAsync() : null;
-        await using (Database old = schema is null ? new SqliteDatabase(path) : new PostgresDatabase(schema.ConnectionString))
+        await using (Database old = schema is null ? new SqliteDatabase(path) : await PostgresDatabase.OpenAsync(schema.ConnectionString))
         {
             await old.MigrateAsync([.. Schema.Migrations.Take(1)], CancellationToken.None);
             await old.InsertAsync("ad_events", ["received_at", "account_id", "gaid", "kind"], [[1L, "42", "old-client", "reward"]]);
