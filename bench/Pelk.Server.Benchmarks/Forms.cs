@@ -23,6 +23,28 @@ internal static class Forms
         return Encoding.UTF8.GetBytes(text.Append("--").Append(Boundary).Append("--\r\n").ToString());
     }
 
+    /// <summary>
+    /// Bodies that differ only in one number field, made by joining bytes prepared once, so that making one costs the
+    /// client next to nothing.
+    /// </summary>
+    public static Func<long, byte[]> Counted((string Name, string Value)[] before, string counted, (string Name, string Value)[] after)
+    {
+        var whole = Encoding.UTF8.GetString(Multipart([.. before, (counted, "\u0001"), .. after]));
+        var cut = whole.IndexOf('\u0001', StringComparison.Ordinal);
+        var head = Encoding.UTF8.GetBytes(whole[..cut]);
+        var tail = Encoding.UTF8.GetBytes(whole[(cut + 1)..]);
+        return n =>
+        {
+            Span<byte> digits = stackalloc byte[20];
+            n.TryFormat(digits, out var length, default, System.Globalization.CultureInfo.InvariantCulture);
+            var body = new byte[head.Length + length + tail.Length];
+            head.CopyTo(body, 0);
+            digits[..length].CopyTo(body.AsSpan(head.Length));
+            tail.CopyTo(body, head.Length + length);
+            return body;
+        };
+    }
+
     public static HttpRequestMessage Post(string url, byte[] body, bool gzip)
     {
         var content = new ByteArrayContent(body);

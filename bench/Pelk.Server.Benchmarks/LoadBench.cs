@@ -78,7 +78,8 @@ internal static class LoadBench
             await using var host = await ServerHost.StartAsync(options);
             await host.Database.ExecuteAsync("DELETE FROM ad_events", []);
             var baseAddress = host.BaseAddress.GetLeftPart(UriPartial.Authority);
-            var events = new LoadRun(client, () => Forms.Post(baseAddress + "/api/ETShow" + BenchApps.Auth, eventBody, gzip: false));
+            var nextEvent = CountedEventBody();
+            var events = new LoadRun(client, () => Forms.Post(baseAddress + "/api/ETShow" + BenchApps.Auth, nextEvent(), gzip: false));
             var init = new LoadRun(client, () => Forms.Post(baseAddress + "/api/init" + BenchApps.Auth, initBody, gzip: true));
             var warm = await events.RunAsync("warm-up", clients, TimeSpan.FromSeconds(1), MaxRequests);
             await init.RunAsync("warm-up", clients, TimeSpan.FromSeconds(1), MaxRequests);
@@ -130,8 +131,20 @@ internal static class LoadBench
         public async ValueTask DisposeAsync() => await app.DisposeAsync();
     }
 
-    private static byte[] EventBody() => Forms.Multipart([.. Forms.Defaults, ("AdNetworkId", "3"), ("AdPriceLevel", "2"), ("BundleVer", "31"), ("AdTypeId", "0"),
-        ("T", "81234567"), ("SDKVerC", "6.1.2.2"), ("RuleId", "12")]);
+    // Every ad event is a new one to the server, which stores a request sent again only once: its "T" counts up.
+    private static readonly (string, string)[] _eventBefore = [.. Forms.Defaults, ("AdNetworkId", "3"), ("AdPriceLevel", "2"), ("BundleVer", "31"), ("AdTypeId", "0")];
+
+    private static readonly (string, string)[] _eventAfter = [("SDKVerC", "6.1.2.2"), ("RuleId", "12")];
+
+    private static long s_clientTime = 81234567;
+
+    private static byte[] EventBody() => Forms.Multipart([.. _eventBefore, ("T", "81234567"), .. _eventAfter]);
+
+    private static Func<byte[]> CountedEventBody()
+    {
+        var body = Forms.Counted(_eventBefore, "T", _eventAfter);
+        return () => body(Interlocked.Increment(ref s_clientTime));
+    }
 
     private static byte[] InitBody() => Forms.Multipart([.. Forms.Defaults, ("Test", "0"), ("SDKVerC", "6.1.2.2"), ("BundleVer", "31"), ("H", "1080"), ("W", "1920"),
         ("ScreenOrientation", "3"), ("Lang", "EN"), ("OSV", "14"), ("Make", "Pelk"), ("Model", "P7"), ("AdTypeId", "-2"), ("ResetQueue", "1"), ("AdTypeList", "0,1,2")]);

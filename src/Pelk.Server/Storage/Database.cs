@@ -70,29 +70,38 @@ internal abstract class Database : IAsyncDisposable
             return rows;
         }, ct);
 
-    /// <summary>Inserts rows that share one column list in a single transaction: all or none.</summary>
-    public virtual Task<int> InsertAsync(string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows, CancellationToken ct = default)
+    /// <summary>
+    /// Inserts rows that share one column list in a single transaction: all or none. With <paramref name="onceBy"/>,
+    /// a row whose value in that uniquely indexed column is already stored (or comes twice) is left out, and the
+    /// answer says which rows were stored now.
+    /// </summary>
+    public virtual Task<bool[]> InsertAsync(string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows, string? onceBy = null,
+        CancellationToken ct = default)
     {
-        var sql = InsertSql(table, columns);
+        var sql = InsertSql(table, columns, onceBy);
         return WithConnectionAsync(async connection =>
         {
             await using var transaction = await connection.BeginTransactionAsync(ct);
-            await InsertRowsAsync(connection, transaction, sql, rows, ct);
+            var stored = await InsertRowsAsync(connection, transaction, sql, rows, ct);
             await transaction.CommitAsync(ct);
-            return rows.Count;
+            return stored;
         }, ct);
     }
 
-    protected static string InsertSql(string table, IReadOnlyList<string> columns) =>
-        $"INSERT INTO {table} ({string.Join(", ", columns)}) VALUES ({string.Join(", ", columns.Select((_, i) => "@p" + i))})";
+    protected static string InsertSql(string table, IReadOnlyList<string> columns, string? onceBy) =>
+        $"INSERT INTO {table} ({string.Join(", ", columns)}) VALUES ({string.Join(", ", columns.Select((_, i) => "@p" + i))})"
+        + (onceBy is null ? "" : $" ON CONFLICT ({onceBy}) DO NOTHING");
 
-    protected static async Task InsertRowsAsync(DbConnection connection, DbTransaction transaction, string sql, IReadOnlyList<object?[]> rows, CancellationToken ct)
+    protected static async Task<bool[]> InsertRowsAsync(DbConnection connection, DbTransaction transaction, string sql, IReadOnlyList<object?[]> rows, CancellationToken ct)
     {
-        foreach (var row in rows)
+        var stored = new bool[rows.Count];
+        for (var i = 0; i < rows.Count; i++)
         {
-            await using var command = Create(connection, transaction, sql, row);
-            await command.ExecuteNonQueryAsync(ct);
+            await using var command = Create(connection, transaction, sql, rows[i]);
+            stored[i] = await command.ExecuteNonQueryAsync(ct) > 0;
         }
+
+        return stored;
     }
 
     protected static DbCommand Create(DbConnection connection, DbTransaction? transaction, string sql, IReadOnlyList<object?> args)

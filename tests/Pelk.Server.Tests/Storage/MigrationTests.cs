@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using Pelk.Server.Hosting;
 using Pelk.Server.Storage;
 using Pelk.Server.Tests.Support;
@@ -60,12 +61,20 @@ public sealed class MigrationTests
         }))
         {
             var versions = await VersionsAsync(server.Host.Database);
-            Assert.Equal([1L, 2L], versions);
+            Assert.Equal([1L, 2L, 3L], versions);
             Assert.Equal("old-client", Assert.Single(await server.RowsAsync("ad_events"))["gaid"]);
-            var indexQuery = schema is null
-                ? "SELECT COUNT(*) FROM sqlite_master WHERE type = 'index' AND name = 'ix_ad_events_client_day'"
-                : "SELECT COUNT(*) FROM pg_indexes WHERE indexname = 'ix_ad_events_client_day' AND schemaname = current_schema()";
-            Assert.Equal(1, await server.Host.Database.ScalarLongAsync(indexQuery, []));
+            foreach (var index in new[] { "ix_ad_events_client_day", "ux_ad_events_request_key" })
+            {
+                var indexQuery = schema is null
+                    ? "SELECT COUNT(*) FROM sqlite_master WHERE type = 'index' AND name = @p0"
+                    : "SELECT COUNT(*) FROM pg_indexes WHERE indexname = @p0 AND schemaname = current_schema()";
+                Assert.Equal((index, 1L), (index, await server.Host.Database.ScalarLongAsync(indexQuery, [index])));
+            }
+
+            // Rows of the older server have no request key, and new ones are stored beside them.
+            Assert.Equal(HttpStatusCode.OK, (await server.PostAsync("/api/ETShow" + TestServer.Auth,
+                [.. TestServer.DefaultFields("old-client"), ("AdNetworkId", "3"), ("T", "5")])).StatusCode);
+            Assert.Equal([true, false], (await server.RowsAsync("ad_events")).Select(r => r["request_key"] is null));
         }
 
         Directory.Delete(folder, recursive: true);

@@ -9,7 +9,8 @@ namespace Pelk.Server.Features.CustomEvents;
 
 /// <summary>
 /// The custom-event batch. It carries no token, so it is taken only for a configured package name. The reply
-/// counts the events stored; the game drops exactly that many from the front of its list and sends the rest later.
+/// counts the events taken; the game drops exactly that many from the front of its list and sends the rest later.
+/// An event the game sends again (its batch timed out) is taken without being stored twice.
 /// </summary>
 internal static class CustomEventEndpoints
 {
@@ -42,15 +43,32 @@ internal static class CustomEventEndpoints
         var events = EventBatch.Read(form.Required("D"), options.MaxEventsPerBatch);
         // What the batch says of its sender is the same for every event: read it once.
         var sender = rows.For(app.AccountId, form).AddFields(form, [("uid", "Uid")]).Add("instance", instance);
-        var stored = events.Select(e => sender.Copy()
+        var keys = Keys(app, form, events);
+        var stored = events.Select((e, i) => sender.Copy()
             .Add("name", Member(e.Event, "U0"))
             .Add("sub_name", Member(e.Event, "U1"))
             .Add("extra", Member(e.Event, "U2"))
             .Add("value", Member(e.Event, "U3"))
             .Add("event_time", e.Event is { ValueKind: JsonValueKind.Object } ev && ev.TryGetProperty("T", out var t) && t.TryGetInt64(out var ms) ? ms : null)
-            .Add("raw", e.Raw)).ToList();
-        await store.InsertManyAsync("custom_events", stored, context.RequestAborted);
+            .Add("raw", e.Raw)
+            .Add(Schema.RequestKeyColumn, keys[i])).ToList();
+        // Events of a batch sent again are counted as taken and not stored twice.
+        await store.InsertManyOnceAsync("custom_events", stored, context.RequestAborted);
         return Reply.Json(new Replies.Events(stored.Count));
+    }
+
+    private static List<string> Keys(AppConfig app, FormFields form, IReadOnlyList<EventBatch.Item> events)
+    {
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        var keys = new List<string>(events.Count);
+        foreach (var item in events)
+        {
+            var before = seen.GetValueOrDefault(item.Raw);
+            seen[item.Raw] = before + 1;
+            keys.Add(RequestKey.OfEvent(app.AccountId, form, item.Raw, before));
+        }
+
+        return keys;
     }
 
     /// <summary>
