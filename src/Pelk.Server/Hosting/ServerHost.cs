@@ -122,6 +122,7 @@ public sealed class ServerHost : IAsyncDisposable
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(new DeviceRows(options.Clock));
         builder.Services.AddSingleton(new RecentRewards(store, options.Clock));
+        builder.Services.AddSingleton(new CustomEventQuota(store, options.Clock));
         builder.Services.AddSingleton(services => new PublicAddress(options.PublicBaseAddress, services.GetRequiredService<IServer>()));
 
         if (options.RateLimitPerSecond > 0)

@@ -70,6 +70,33 @@ internal abstract class Database : IAsyncDisposable
             return rows;
         }, ct);
 
+    /// <summary>Runs statements on one connection in one transaction, committed when <paramref name="work"/> returns.</summary>
+    public Task<T> InTransactionAsync<T>(Func<Transaction, Task<T>> work, CancellationToken ct = default) =>
+        WithConnectionAsync(async connection =>
+        {
+            await using var transaction = await connection.BeginTransactionAsync(ct);
+            var result = await work(new Transaction(connection, transaction, ct));
+            await transaction.CommitAsync(ct);
+            return result;
+        }, ct);
+
+    /// <summary>The statements of <see cref="InTransactionAsync"/>.</summary>
+    public sealed class Transaction(DbConnection connection, DbTransaction transaction, CancellationToken ct)
+    {
+        public async Task<int> ExecuteAsync(string sql, IReadOnlyList<object?> args)
+        {
+            await using var command = Create(connection, transaction, sql, args);
+            return await command.ExecuteNonQueryAsync(ct);
+        }
+
+        public async Task<long> ScalarLongAsync(string sql, IReadOnlyList<object?> args)
+        {
+            await using var command = Create(connection, transaction, sql, args);
+            var value = await command.ExecuteScalarAsync(ct);
+            return value is null or DBNull ? 0 : Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
     /// <summary>
     /// Inserts rows that share one column list in a single transaction: all or none. With <paramref name="onceBy"/>,
     /// a row whose value in that uniquely indexed column is already stored (or comes twice) is left out, and the

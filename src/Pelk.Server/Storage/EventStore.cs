@@ -32,6 +32,64 @@ internal sealed class EventStore(Database database)
         return found;
     }
 
+    /// <summary>
+    /// Takes room for custom events of one client on one UTC day, oldest first: as many of <paramref name="sizes"/>
+    /// as fit both under the client's and the package's bound (negative for none); the answer is how many. The two
+    /// counts move in one transaction, the client's row locked before the package's, so clients sending together
+    /// never take more than the package's bound between them.
+    /// </summary>
+    public Task<int> TakeRoomAsync(long day, string package, string client, IReadOnlyList<long> sizes, long clientBound, long packageBound, CancellationToken ct)
+    {
+        var total = sizes.Sum();
+        if (total == 0)
+        {
+            return Task.FromResult(sizes.Count);
+        }
+
+        return Database.InTransactionAsync(async tx =>
+        {
+            var clientBefore = await tx.ScalarLongAsync(AddUsage, [day, package, "client", client, total]) - total;
+            var packageBefore = await tx.ScalarLongAsync(AddUsage, [day, package, "package", "", total]) - total;
+            if (packageBefore == 0)
+            {
+                // The package's first batch of the day: the counts of earlier days are done with.
+                await tx.ExecuteAsync("DELETE FROM custom_event_usage WHERE bundle = @p0 AND day < @p1", [package, day]);
+            }
+
+            var room = Math.Min(Room(clientBound, clientBefore), Room(packageBound, packageBefore));
+            var (taken, used) = (0, 0L);
+            while (taken < sizes.Count && used + sizes[taken] <= room)
+            {
+                used += sizes[taken++];
+            }
+
+            if (used < total)
+            {
+                await GiveBackAsync(tx, day, package, client, total - used);
+            }
+
+            return taken;
+        }, ct);
+    }
+
+    /// <summary>Gives back room taken for events that were not stored after all (another copy came first).</summary>
+    public Task GiveBackRoomAsync(long day, string package, string client, long bytes, CancellationToken ct) =>
+        bytes == 0 ? Task.CompletedTask : Database.InTransactionAsync(async tx =>
+        {
+            await GiveBackAsync(tx, day, package, client, bytes);
+            return 0;
+        }, ct);
+
+    private const string AddUsage =
+        "INSERT INTO custom_event_usage (day, bundle, scope, client, bytes) VALUES (@p0, @p1, @p2, @p3, @p4) " +
+        "ON CONFLICT (day, bundle, scope, client) DO UPDATE SET bytes = custom_event_usage.bytes + excluded.bytes RETURNING bytes";
+
+    private static long Room(long bound, long used) => bound < 0 ? long.MaxValue : Math.Max(0, bound - used);
+
+    private static async Task GiveBackAsync(Database.Transaction tx, long day, string package, string client, long bytes) =>
+        await tx.ExecuteAsync("UPDATE custom_event_usage SET bytes = bytes - @p0 WHERE day = @p1 AND bundle = @p2 AND " +
+            "((scope = 'client' AND client = @p3) OR (scope = 'package' AND client = ''))", [bytes, day, package, client]);
+
     /// <summary>When the row of a request key was received, or null when no row has that key.</summary>
     public async Task<DateTimeOffset?> ReceivedAtAsync(string table, string key, CancellationToken ct)
     {

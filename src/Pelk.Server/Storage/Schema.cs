@@ -52,5 +52,11 @@ internal static class Schema
                 $"CREATE UNIQUE INDEX ux_{table}_request_key ON {table} ({RequestKeyColumn})",
             }),
         ]),
+        // What each client and each package stored of custom events, per UTC day (days since 1970), in bytes.
+        new(4, _ =>
+        [
+            "CREATE TABLE custom_event_usage (day BIGINT NOT NULL, bundle TEXT NOT NULL, scope TEXT NOT NULL, client TEXT NOT NULL, " +
+                "bytes BIGINT NOT NULL, PRIMARY KEY (day, bundle, scope, client))",
+        ]),
     ];
 }

@@ -79,6 +79,8 @@ internal sealed class SqliteDatabase : Database
             finally
             {
                 _turn.Release();
+                // The rows are written: let them go now, not when the next insert comes.
+                group.Clear();
             }
         }
     }

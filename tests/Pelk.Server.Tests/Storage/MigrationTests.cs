@@ -61,7 +61,7 @@ public sealed class MigrationTests
         }))
         {
             var versions = await VersionsAsync(server.Host.Database);
-            Assert.Equal([1L, 2L, 3L], versions);
+            Assert.Equal([1L, 2L, 3L, 4L], versions);
             Assert.Equal("old-client", Assert.Single(await server.RowsAsync("ad_events"))["gaid"]);
             foreach (var index in new[] { "ix_ad_events_client_day", "ux_ad_events_request_key" })
             {

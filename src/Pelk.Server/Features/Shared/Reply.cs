@@ -23,6 +23,9 @@ internal static class Reply
 
     public static IResult Text(int status, string message) => new TextReply(status, message);
 
+    /// <summary>A refusal that may succeed after <paramref name="retryAfter"/>, said in a Retry-After header.</summary>
+    public static IResult Text(int status, string message, TimeSpan retryAfter) => new TextReply(status, message, retryAfter);
+
     public static byte[] JsonBytes<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, _json);
 
     public static byte[] Gzip(byte[] data)

@@ -10,7 +10,7 @@ namespace Pelk.Server.Features.Shared;
 /// </summary>
 internal sealed class StorageUnavailableFilter(ILogger<ServerHost> logger) : IEndpointFilter
 {
-    private const int RetryAfterSeconds = 5;
+    private static readonly TimeSpan _retryAfter = TimeSpan.FromSeconds(5);
 
     public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
     {
@@ -27,8 +27,7 @@ internal sealed class StorageUnavailableFilter(ILogger<ServerHost> logger) : IEn
                 return Results.Empty;
             }
 
-            http.Response.Headers.RetryAfter = RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            return Reply.Text(StatusCodes.Status503ServiceUnavailable, "the database is unavailable; try again later");
+            return Reply.Text(StatusCodes.Status503ServiceUnavailable, "the database is unavailable; try again later", _retryAfter);
         }
     }
 }
