@@ -72,15 +72,15 @@ internal static class EventEndpoints
     private static async Task<IResult> Reward(HttpContext context, EventStore store, DeviceRows rows, RecentRewards rewards)
     {
         var row = AdEventRow(context, rows, "/api/ETReward", "reward");
-        var (app, gaid) = (context.App(), context.Form().Text("GAID"));
-        if (await store.InsertOnceAsync("ad_events", row, context.RequestAborted)
-            || RequestKeyOf(row) is not { } key
-            || await store.ReceivedAtAsync("ad_events", key, context.RequestAborted) is not { } first)
+        var at = DateTimeOffset.FromUnixTimeMilliseconds((long)row.Get("received_at")!);
+        if (!await store.InsertOnceAsync("ad_events", row, context.RequestAborted)
+            && row.Get(Schema.RequestKeyColumn) is string key
+            && await store.ReceivedAtAsync("ad_events", key, context.RequestAborted) is { } first)
         {
-            return Reply.Json(await rewards.ForClientAsync(app, gaid, context.RequestAborted));
+            at = first;
         }
 
-        return Reply.Json(await rewards.ForClientAsync(app, gaid, first, context.RequestAborted));
+        return Reply.Json(await rewards.ForClientAsync(context.App(), context.Form().Text("GAID"), at, context.RequestAborted));
     }
 
     private static async Task<IResult> RateApp(HttpContext context, EventStore store, DeviceRows rows)
@@ -95,6 +95,4 @@ internal static class EventEndpoints
         var form = context.Form();
         return rows.ForRequest(command, context.App().AccountId, form).Add("kind", kind).AddFields(form, _adEventFields);
     }
-
-    private static string? RequestKeyOf(Row row) => row.Get(Schema.RequestKeyColumn) as string;
 }
