@@ -27,6 +27,7 @@ public sealed class ProgramTests : IDisposable
         { "a --db that cannot be written", ["--db", "/proc/pelk-server/pelk-server.db"], "/proc/pelk-server/pelk-server.db" },
         { "a --db that is a folder", ["--db", "/"], "database" },
         { "a missing --apps file", ["--apps", "/nonexistent/pelk-apps.json"], "/nonexistent/pelk-apps.json" },
+        { "a missing --cert file", ["--cert", "/nonexistent/server.pfx"], "/nonexistent/server.pfx" },
     };
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.Data.Sqlite;
 using Npgsql;
@@ -14,6 +15,8 @@ internal static class StartupFailure
         ArgumentException => OneLine(e.Message),
         IOException { InnerException: AddressInUseException } => OneLine(e.Message) + " Another program uses that port.",
         NpgsqlException => "Cannot use PostgreSQL: " + OneLine(WithCause(e)),
+        CryptographicException when options.CertificatePath is { } certificate =>
+            $"Cannot read the certificate \"{Path.GetFullPath(certificate)}\": {OneLine(WithCause(e))}",
         SqliteException or UnauthorizedAccessException or IOException when string.IsNullOrEmpty(options.PostgresConnectionString) =>
             $"Cannot open the database \"{Path.GetFullPath(options.ResolveDatabasePath())}\": {OneLine(e.Message)}",
         _ => $"The server could not start: {e.GetType().Name}: {OneLine(WithCause(e))}",
