@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
+using Npgsql;
 using Pelk.Server.Configuration;
 using Pelk.Server.Hosting;
 
@@ -10,10 +11,11 @@ internal static class Program
 {
     private const string Usage = """
         Pelk server.
-          Pelk.Server [--urls URL[;URL]] [--db FILE | --postgres CONNECTION] [--apps FILE] [--data FOLDER]
-                      [--cert FILE.pfx] [--rate-limit PER_SECOND] [--log-level LEVEL]
+          Pelk.Server [--urls URL[;URL]] [--public-url URL] [--db FILE | --postgres CONNECTION] [--apps FILE]
+                      [--data FOLDER] [--cert FILE.pfx] [--rate-limit PER_SECOND] [--log-level LEVEL]
           Pelk.Server hash-token        reads a token on standard input, prints its TokenHash
           Pelk.Server new-token         prints a new random token and its TokenHash
+          Pelk.Server --help            prints this text
         Environment: PELK_SERVER_POSTGRES (connection string), PELK_SERVER_CERT_PASSWORD.
         """;
 
@@ -40,6 +42,12 @@ internal static class Program
             return 0;
         }
 
+        if (args.Any(a => a is "--help" or "-h"))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+
         ServerOptions options;
         try
         {
@@ -47,24 +55,31 @@ internal static class Program
         }
         catch (ArgumentException e)
         {
-            await Console.Error.WriteLineAsync(e.Message + "\n\n" + Usage);
-            return 2;
-        }
-
-        try
-        {
-            await using var host = await ServerHost.StartAsync(options);
-            // Ctrl+C and SIGTERM stop the host; running requests finish and the database is closed.
-            await host.WaitForShutdownAsync();
-            return 0;
-        }
-        catch (InvalidDataException e)
-        {
             await Console.Error.WriteLineAsync(e.Message);
             return 1;
         }
+
+        ServerHost host;
+        try
+        {
+            host = await ServerHost.StartAsync(options);
+        }
+        catch (Exception e)
+        {
+            await Console.Error.WriteLineAsync(StartupFailure.Describe(e, options));
+            return 1;
+        }
+
+        await using (host)
+        {
+            // Ctrl+C and SIGTERM stop the host; running requests finish and the database is closed.
+            await host.WaitForShutdownAsync();
+        }
+
+        return 0;
     }
 
+    /// <summary>The options of the command line and the environment; a value the server cannot use is named in the message.</summary>
     private static ServerOptions Parse(string[] args)
     {
         var options = new ServerOptions
@@ -74,11 +89,16 @@ internal static class Program
         };
         for (var i = 0; i < args.Length; i++)
         {
-            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
-            switch (args[i])
+            var option = args[i];
+            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{option} needs a value (Pelk.Server --help lists the options).");
+            switch (option)
             {
                 case "--urls":
-                    options.Urls.AddRange(Value().Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+                    var urls = Value().Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                    options.Urls.AddRange(urls.Length > 0 ? urls.Select(CheckedUrl) : throw new ArgumentException("--urls needs at least one address."));
+                    break;
+                case "--public-url":
+                    options.PublicBaseAddress = Value();
                     break;
                 case "--db":
                     options.DatabasePath = Value();
@@ -96,18 +116,43 @@ internal static class Program
                     options.CertificatePath = Value();
                     break;
                 case "--rate-limit":
-                    options.RateLimitPerSecond = int.Parse(Value(), CultureInfo.InvariantCulture);
+                    var rate = Value();
+                    options.RateLimitPerSecond = int.TryParse(rate, NumberStyles.None, CultureInfo.InvariantCulture, out var perSecond)
+                        ? perSecond
+                        : throw new ArgumentException($"--rate-limit must be a whole number of requests per second, 0 for none, not \"{rate}\".");
                     break;
                 case "--log-level":
-                    options.MinimumLogLevel = Enum.Parse<LogLevel>(Value(), ignoreCase: true);
+                    var level = Value();
+                    options.MinimumLogLevel = Enum.TryParse<LogLevel>(level, ignoreCase: true, out var parsed) && Enum.IsDefined(parsed) && !int.TryParse(level, out _)
+                        ? parsed
+                        : throw new ArgumentException($"--log-level must be one of {string.Join(", ", Enum.GetNames<LogLevel>())}, not \"{level}\".");
                     break;
-                case "--help" or "-h":
-                    throw new ArgumentException("Usage:");
                 default:
-                    throw new ArgumentException($"Unknown option {args[i]}.");
+                    throw new ArgumentException($"Unknown option {option} (Pelk.Server --help lists the options).");
+            }
+        }
+
+        if (options.PostgresConnectionString is { } connection)
+        {
+            try
+            {
+                _ = new NpgsqlConnectionStringBuilder(connection);
+            }
+            catch (ArgumentException e)
+            {
+                throw new ArgumentException($"--postgres (or PELK_SERVER_POSTGRES) is not a connection string PostgreSQL takes: {e.Message}");
             }
         }
 
         return options;
+    }
+
+    /// <summary>An http or https address to listen on; "*" and "+" stand for every address, as the web server has them.</summary>
+    private static string CheckedUrl(string url)
+    {
+        var probe = url.Replace("://*", "://0.0.0.0", StringComparison.Ordinal).Replace("://+", "://0.0.0.0", StringComparison.Ordinal);
+        return Uri.TryCreate(probe, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && uri.PathAndQuery == "/"
+            ? url
+            : throw new ArgumentException($"--urls takes addresses such as http://127.0.0.1:5080, not \"{url}\".");
     }
 }

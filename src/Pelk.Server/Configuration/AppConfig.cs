@@ -25,6 +25,8 @@ public sealed class AppConfig
 
     public RateConfig Rate { get; set; } = new();
 
+    public CustomEventConfig CustomEvents { get; set; } = new();
+
     /// <summary>An error text for the init reply; while not empty the game applies no settings.</summary>
     public string Error { get; set; } = "";
 

@@ -3,7 +3,7 @@ namespace Pelk.Server.Configuration;
 /// <summary>The global settings of the init reply.</summary>
 public sealed class GlobalConfig
 {
-    /// <summary>Address prefix of creative pictures; empty: this server's own "/media" on the address the game used.</summary>
+    /// <summary>Address prefix of creative pictures; empty: this server's own "/media" on its public address.</summary>
     public string ImageHost { get; set; } = "";
 
     /// <summary>Address prefix of click redirects; empty: this server's own "/click".</summary>

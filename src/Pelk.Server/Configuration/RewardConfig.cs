@@ -2,6 +2,6 @@ namespace Pelk.Server.Configuration;
 
 public sealed class RewardConfig
 {
-    /// <summary>Rewarded shows a client may see per day (UTC); negative for no limit.</summary>
+    /// <summary>Rewarded shows a client may see in any 24 hours; negative for no limit.</summary>
     public int PerDay { get; set; } = -1;
 }

@@ -42,10 +42,11 @@ public sealed class ServerHost : IAsyncDisposable
 
     public static async Task<ServerHost> StartAsync(ServerOptions options, CancellationToken ct = default)
     {
+        options.CheckPublicAddress(ListenUrls(options));
         var catalog = AppCatalog.Load(options.ResolveAppsFile());
         Database database = string.IsNullOrEmpty(options.PostgresConnectionString)
-            ? new SqliteDatabase(options.DatabasePath ?? Path.Combine(options.DataFolder, ServerOptions.DatabaseFileName))
-            : new PostgresDatabase(options.PostgresConnectionString);
+            ? new SqliteDatabase(options.ResolveDatabasePath())
+            : await PostgresDatabase.OpenAsync(options.PostgresConnectionString, ct);
         try
         {
             await database.MigrateAsync(Schema.Migrations, ct);
@@ -53,8 +54,8 @@ public sealed class ServerHost : IAsyncDisposable
             await app.StartAsync(ct);
             var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses
                 .Select(a => new Uri(a.Replace("://[::]", "://localhost", StringComparison.Ordinal))).ToList();
-            app.Logger.LogInformation("Pelk server listening on {Addresses}, {Kind} storage, {Apps} apps",
-                string.Join(", ", addresses), database.Kind, catalog.Apps.Count);
+            app.Logger.LogInformation("Pelk server listening on {Addresses}, storage {Storage}, {Apps} apps",
+                string.Join(", ", addresses), database.Details, catalog.Apps.Count);
             return new ServerHost(app, database, addresses);
         }
         catch
@@ -91,10 +92,7 @@ public sealed class ServerHost : IAsyncDisposable
         builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Http.Result", LogLevel.Warning);
 
-        var urls = options.Urls.Count > 0
-            ? options.Urls
-            : [options.CertificatePath is null ? "http://127.0.0.1:5080" : "https://127.0.0.1:5443"];
-        builder.WebHost.UseUrls([.. urls]);
+        builder.WebHost.UseUrls([.. ListenUrls(options)]);
         if (options.CertificatePath is not null)
         {
             // The slim builder leaves HTTPS out unless asked.
@@ -123,7 +121,9 @@ public sealed class ServerHost : IAsyncDisposable
         builder.Services.AddSingleton(database);
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(new DeviceRows(options.Clock));
-        builder.Services.AddSingleton(new DailyRewards(store, options.Clock));
+        builder.Services.AddSingleton(new RecentRewards(store, options.Clock));
+        builder.Services.AddSingleton(new CustomEventQuota(store, options.Clock));
+        builder.Services.AddSingleton(services => new PublicAddress(options.PublicBaseAddress, services.GetRequiredService<IServer>()));
 
         if (options.RateLimitPerSecond > 0)
         {
@@ -159,6 +159,9 @@ public sealed class ServerHost : IAsyncDisposable
         app.MapHealth();
         return app;
     }
+
+    private static IReadOnlyList<string> ListenUrls(ServerOptions options) =>
+        options.Urls.Count > 0 ? options.Urls : [options.CertificatePath is null ? "http://127.0.0.1:5080" : "https://127.0.0.1:5443"];
 
     /// <summary>Stops taking requests, lets running ones finish, and closes the database.</summary>
     public async Task StopAsync()

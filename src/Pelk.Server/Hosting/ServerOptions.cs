@@ -23,6 +23,13 @@ public sealed class ServerOptions
     /// <summary>Addresses to listen on, such as "http://127.0.0.1:5080"; port 0 picks a free port.</summary>
     public List<string> Urls { get; set; } = [];
 
+    /// <summary>
+    /// The address games reach this server at, such as "https://ads.pelkgames.example" behind a proxy: the init and
+    /// reserve replies build their media, video and click hosts on it. Default: the first address listened on;
+    /// needed when that is an address of every interface.
+    /// </summary>
+    public string? PublicBaseAddress { get; set; }
+
     /// <summary>A PFX certificate; when set, "https" addresses use it (and are the default).</summary>
     public string? CertificatePath { get; set; }
 
@@ -51,6 +58,31 @@ public sealed class ServerOptions
 
     /// <summary>More log sinks, such as the game's own log.</summary>
     public List<ILoggerProvider> LoggerProviders { get; set; } = [];
+
+    /// <summary>Refuses a public address the replies could not hand out, or none when the server cannot name one itself.</summary>
+    internal void CheckPublicAddress(IReadOnlyList<string> urls)
+    {
+        if (PublicBaseAddress is { Length: > 0 } configured)
+        {
+            if (!Uri.TryCreate(configured, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https")
+                || uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0)
+            {
+                throw new ArgumentException($"The public address \"{configured}\" must be an absolute http or https address without a query.");
+            }
+
+            return;
+        }
+
+        var first = urls[0];
+        if (Uri.TryCreate(first.Replace("://*", "://0.0.0.0", StringComparison.Ordinal).Replace("://+", "://0.0.0.0", StringComparison.Ordinal),
+                UriKind.Absolute, out var listen)
+            && (listen.Host is "0.0.0.0" or "[::]" or "::"))
+        {
+            throw new ArgumentException($"The server listens on every address ({first}): give its public address (--public-url).");
+        }
+    }
+
+    internal string ResolveDatabasePath() => DatabasePath ?? Path.Combine(DataFolder, DatabaseFileName);
 
     internal string ResolveAppsFile()
     {

@@ -76,12 +76,9 @@ internal static class ReplyBuilder
 
     public static Replies.Rate Rate(AppConfig app) => new(app.Rate.NextShow, app.Rate.QuestionId, app.Rate.MinStars);
 
-    /// <summary>
-    /// A client's rewards of one UTC day: <paramref name="given"/> so far. "N" is the end of the day: the game may
-    /// show rewards until then, and when the day's count is used up it waits that long.
-    /// </summary>
-    public static Replies.Reward Reward(AppConfig app, int given, DateTimeOffset dayEnd) =>
-        new(false, app.Rewards.PerDay < 0 ? -1 : app.Rewards.PerDay, given, dayEnd.ToUnixTimeSeconds());
+    /// <summary>A client's rewards of the last 24 hours, <paramref name="given"/>, and the time its next reward becomes available.</summary>
+    public static Replies.Reward Reward(AppConfig app, int given, DateTimeOffset next) =>
+        new(false, app.Rewards.PerDay < 0 ? -1 : app.Rewards.PerDay, given, next.ToUnixTimeSeconds());
 
     public static Replies.Init Init(AppConfig app, FormFields form, IReadOnlyCollection<int> types, string baseAddress, Replies.Reward reward) =>
         new(Global(app, baseAddress), reward, Rate(app), app.Error, Queues(app, types, form.Int("OSint") ?? 0, form.Text("Lang")));

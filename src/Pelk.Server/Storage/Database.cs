@@ -4,11 +4,15 @@ namespace Pelk.Server.Storage;
 
 /// <summary>
 /// The one door to the database. Table and column names come only from this program's own constants; every
-/// value travels as a parameter.
+/// value travels as a parameter. Texts are stored so that both databases hold them, and hold the same: PostgreSQL
+/// keeps no U+0000 in a text, so every U+0000 is stored as U+FFFD, the replacement character, on either.
 /// </summary>
 internal abstract class Database : IAsyncDisposable
 {
     public abstract string Kind { get; }
+
+    /// <summary>The kind and how it is used, for the start-up log line.</summary>
+    public virtual string Details => Kind;
 
     /// <summary>The column type of an auto-numbered primary key.</summary>
     public abstract string IdentityColumn { get; }
@@ -66,29 +70,65 @@ internal abstract class Database : IAsyncDisposable
             return rows;
         }, ct);
 
-    /// <summary>Inserts rows that share one column list in a single transaction: all or none.</summary>
-    public virtual Task<int> InsertAsync(string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows, CancellationToken ct = default)
+    /// <summary>Runs statements on one connection in one transaction, committed when <paramref name="work"/> returns.</summary>
+    public Task<T> InTransactionAsync<T>(Func<Transaction, Task<T>> work, CancellationToken ct = default) =>
+        WithConnectionAsync(async connection =>
+        {
+            await using var transaction = await connection.BeginTransactionAsync(ct);
+            var result = await work(new Transaction(connection, transaction, ct));
+            await transaction.CommitAsync(ct);
+            return result;
+        }, ct);
+
+    /// <summary>The statements of <see cref="InTransactionAsync"/>.</summary>
+    public sealed class Transaction(DbConnection connection, DbTransaction transaction, CancellationToken ct)
     {
-        var sql = InsertSql(table, columns);
+        public async Task<int> ExecuteAsync(string sql, IReadOnlyList<object?> args)
+        {
+            await using var command = Create(connection, transaction, sql, args);
+            return await command.ExecuteNonQueryAsync(ct);
+        }
+
+        public async Task<long> ScalarLongAsync(string sql, IReadOnlyList<object?> args)
+        {
+            await using var command = Create(connection, transaction, sql, args);
+            var value = await command.ExecuteScalarAsync(ct);
+            return value is null or DBNull ? 0 : Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>
+    /// Inserts rows that share one column list in a single transaction: all or none. With <paramref name="onceBy"/>,
+    /// a row whose value in that uniquely indexed column is already stored (or comes twice) is left out, and the
+    /// answer says which rows were stored now.
+    /// </summary>
+    public virtual Task<bool[]> InsertAsync(string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows, string? onceBy = null,
+        CancellationToken ct = default)
+    {
+        var sql = InsertSql(table, columns, onceBy);
         return WithConnectionAsync(async connection =>
         {
             await using var transaction = await connection.BeginTransactionAsync(ct);
-            await InsertRowsAsync(connection, transaction, sql, rows, ct);
+            var stored = await InsertRowsAsync(connection, transaction, sql, rows, ct);
             await transaction.CommitAsync(ct);
-            return rows.Count;
+            return stored;
         }, ct);
     }
 
-    protected static string InsertSql(string table, IReadOnlyList<string> columns) =>
-        $"INSERT INTO {table} ({string.Join(", ", columns)}) VALUES ({string.Join(", ", columns.Select((_, i) => "@p" + i))})";
+    protected static string InsertSql(string table, IReadOnlyList<string> columns, string? onceBy) =>
+        $"INSERT INTO {table} ({string.Join(", ", columns)}) VALUES ({string.Join(", ", columns.Select((_, i) => "@p" + i))})"
+        + (onceBy is null ? "" : $" ON CONFLICT ({onceBy}) DO NOTHING");
 
-    protected static async Task InsertRowsAsync(DbConnection connection, DbTransaction transaction, string sql, IReadOnlyList<object?[]> rows, CancellationToken ct)
+    protected static async Task<bool[]> InsertRowsAsync(DbConnection connection, DbTransaction transaction, string sql, IReadOnlyList<object?[]> rows, CancellationToken ct)
     {
-        foreach (var row in rows)
+        var stored = new bool[rows.Count];
+        for (var i = 0; i < rows.Count; i++)
         {
-            await using var command = Create(connection, transaction, sql, row);
-            await command.ExecuteNonQueryAsync(ct);
+            await using var command = Create(connection, transaction, sql, rows[i]);
+            stored[i] = await command.ExecuteNonQueryAsync(ct) > 0;
         }
+
+        return stored;
     }
 
     protected static DbCommand Create(DbConnection connection, DbTransaction? transaction, string sql, IReadOnlyList<object?> args)
@@ -100,12 +140,19 @@ internal abstract class Database : IAsyncDisposable
         {
             var parameter = command.CreateParameter();
             parameter.ParameterName = "@p" + i;
-            parameter.Value = args[i] ?? DBNull.Value;
+            parameter.Value = args[i] switch
+            {
+                null => DBNull.Value,
+                string text => Storable(text),
+                var value => value,
+            };
             command.Parameters.Add(parameter);
         }
 
         return command;
     }
+
+    private static string Storable(string text) => text.Contains('\0', StringComparison.Ordinal) ? text.Replace('\0', '\uFFFD') : text;
 
     /// <summary>Applies the migrations above the stored version; the caller holds the migration lock and the transaction.</summary>
     private async Task ApplyPendingAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<Migration> migrations, CancellationToken ct)

@@ -17,6 +17,13 @@ internal sealed class Row
         return this;
     }
 
+    /// <summary>The value given for a column, or null.</summary>
+    public object? Get(string column)
+    {
+        var i = _columns.IndexOf(column);
+        return i < 0 ? null : _values[i];
+    }
+
     /// <summary>A new row that starts with this one's columns and values.</summary>
     public Row Copy()
     {

@@ -6,6 +6,11 @@ namespace Pelk.Server.Storage;
 /// </summary>
 internal static class Schema
 {
+    /// <summary>The column of a row's request key (a null key never matches another).</summary>
+    public const string RequestKeyColumn = "request_key";
+
+    private static readonly string[] _onceTables = ["installs", "sessions", "ad_events", "crash_reports", "custom_events"];
+
     // Who sent it and with which app build: on every row that a game sends.
     private const string DeviceColumns =
         "received_at BIGINT NOT NULL, account_id TEXT, bundle TEXT, gaid TEXT, gaid_type INTEGER, os_int INTEGER, bundle_ver TEXT, sdk_ver TEXT";
@@ -29,11 +34,29 @@ internal static class Schema
             $"CREATE TABLE custom_events (id {db.IdentityColumn}, {DeviceColumns}, uid TEXT, instance TEXT, " +
                 "name TEXT, sub_name TEXT, extra TEXT, value TEXT, event_time BIGINT, raw TEXT NOT NULL)",
         ]),
-        // The reward limit counts one client's rewards of one day on every reward event and init.
+        // The reward limit counts one client's recent rewards on every reward event and init.
         new(2, _ =>
         [
             "CREATE INDEX ix_ad_events_client_day ON ad_events (account_id, gaid, kind, received_at)",
             "CREATE INDEX ix_crash_reports_received ON crash_reports (received_at)",
+        ]),
+        // A request sent again after a time-out is stored once: each row keeps its request's key, unique per table.
+        // Installs and sessions keep their "T" as the other commands do.
+        new(3, _ =>
+        [
+            "ALTER TABLE installs ADD COLUMN client_time BIGINT",
+            "ALTER TABLE sessions ADD COLUMN client_time BIGINT",
+            .. _onceTables.SelectMany(table => new[]
+            {
+                $"ALTER TABLE {table} ADD COLUMN {RequestKeyColumn} TEXT",
+                $"CREATE UNIQUE INDEX ux_{table}_request_key ON {table} ({RequestKeyColumn})",
+            }),
+        ]),
+        // What each client and each package stored of custom events, per UTC day (days since 1970), in bytes.
+        new(4, _ =>
+        [
+            "CREATE TABLE custom_event_usage (day BIGINT NOT NULL, bundle TEXT NOT NULL, scope TEXT NOT NULL, client TEXT NOT NULL, " +
+                "bytes BIGINT NOT NULL, PRIMARY KEY (day, bundle, scope, client))",
         ]),
     ];
 }

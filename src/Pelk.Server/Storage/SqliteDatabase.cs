@@ -44,12 +44,13 @@ internal sealed class SqliteDatabase : Database
         _writer = Task.Run(WriteGroupsAsync);
     }
 
-    private sealed record PendingInsert(string Sql, IReadOnlyList<object?[]> Rows, TaskCompletionSource<int> Done);
+    private sealed record PendingInsert(string Sql, IReadOnlyList<object?[]> Rows, TaskCompletionSource<bool[]> Done);
 
-    public override Task<int> InsertAsync(string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows, CancellationToken ct = default)
+    public override Task<bool[]> InsertAsync(string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows, string? onceBy = null,
+        CancellationToken ct = default)
     {
-        var pending = new PendingInsert(InsertSql(table, columns), rows, new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously));
-        return _inserts.Writer.TryWrite(pending) ? pending.Done.Task : Task.FromException<int>(new ObjectDisposedException(nameof(SqliteDatabase)));
+        var pending = new PendingInsert(InsertSql(table, columns, onceBy), rows, new TaskCompletionSource<bool[]>(TaskCreationOptions.RunContinuationsAsynchronously));
+        return _inserts.Writer.TryWrite(pending) ? pending.Done.Task : Task.FromException<bool[]>(new ObjectDisposedException(nameof(SqliteDatabase)));
     }
 
     private async Task WriteGroupsAsync()
@@ -78,6 +79,8 @@ internal sealed class SqliteDatabase : Database
             finally
             {
                 _turn.Release();
+                // The rows are written: let them go now, not when the next insert comes.
+                group.Clear();
             }
         }
     }
@@ -86,19 +89,20 @@ internal sealed class SqliteDatabase : Database
     {
         try
         {
+            var stored = new bool[group.Count][];
             await using (var transaction = await _connection.BeginTransactionAsync())
             {
-                foreach (var pending in group)
+                for (var i = 0; i < group.Count; i++)
                 {
-                    await InsertRowsAsync(_connection, transaction, pending.Sql, pending.Rows, CancellationToken.None);
+                    stored[i] = await InsertRowsAsync(_connection, transaction, group[i].Sql, group[i].Rows, CancellationToken.None);
                 }
 
                 await transaction.CommitAsync();
             }
 
-            foreach (var pending in group)
+            for (var i = 0; i < group.Count; i++)
             {
-                pending.Done.TrySetResult(pending.Rows.Count);
+                group[i].Done.TrySetResult(stored[i]);
             }
 
             return true;

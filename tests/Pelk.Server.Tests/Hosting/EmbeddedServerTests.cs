@@ -63,6 +63,18 @@ public sealed class EmbeddedServerTests
     {
         var options = new ServerOptions { DataFolder = NewFolder(), Urls = [url] };
 
-        await Assert.ThrowsAsync<ArgumentException>(() => EmbeddedServer.StartAsync(options));
+        try
+        {
+            await Assert.ThrowsAsync<ArgumentException>(() => EmbeddedServer.StartAsync(options));
+        }
+        finally
+        {
+            // The data folder may be made before the addresses are looked at.
+            var made = Path.GetDirectoryName(options.DataFolder)!;
+            if (Directory.Exists(made))
+            {
+                Directory.Delete(made, recursive: true);
+            }
+        }
     }
 }

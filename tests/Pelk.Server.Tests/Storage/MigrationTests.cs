@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using Pelk.Server.Hosting;
 using Pelk.Server.Storage;
 using Pelk.Server.Tests.Support;
@@ -47,7 +48,7 @@ public sealed class MigrationTests
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, "old.db");
         await using var schema = database == Databases.Postgres ? await PostgresSchema.CreateAsync() : null;
-        await using (Database old = schema is null ? new SqliteDatabase(path) : new PostgresDatabase(schema.ConnectionString))
+        await using (Database old = schema is null ? new SqliteDatabase(path) : await PostgresDatabase.OpenAsync(schema.ConnectionString))
         {
             await old.MigrateAsync([.. Schema.Migrations.Take(1)], CancellationToken.None);
             await old.InsertAsync("ad_events", ["received_at", "account_id", "gaid", "kind"], [[1L, "42", "old-client", "reward"]]);
@@ -60,12 +61,20 @@ public sealed class MigrationTests
         }))
         {
             var versions = await VersionsAsync(server.Host.Database);
-            Assert.Equal([1L, 2L], versions);
+            Assert.Equal([1L, 2L, 3L, 4L], versions);
             Assert.Equal("old-client", Assert.Single(await server.RowsAsync("ad_events"))["gaid"]);
-            var indexQuery = schema is null
-                ? "SELECT COUNT(*) FROM sqlite_master WHERE type = 'index' AND name = 'ix_ad_events_client_day'"
-                : "SELECT COUNT(*) FROM pg_indexes WHERE indexname = 'ix_ad_events_client_day' AND schemaname = current_schema()";
-            Assert.Equal(1, await server.Host.Database.ScalarLongAsync(indexQuery, []));
+            foreach (var index in new[] { "ix_ad_events_client_day", "ux_ad_events_request_key" })
+            {
+                var indexQuery = schema is null
+                    ? "SELECT COUNT(*) FROM sqlite_master WHERE type = 'index' AND name = @p0"
+                    : "SELECT COUNT(*) FROM pg_indexes WHERE indexname = @p0 AND schemaname = current_schema()";
+                Assert.Equal((index, 1L), (index, await server.Host.Database.ScalarLongAsync(indexQuery, [index])));
+            }
+
+            // Rows of the older server have no request key, and new ones are stored beside them.
+            Assert.Equal(HttpStatusCode.OK, (await server.PostAsync("/api/ETShow" + TestServer.Auth,
+                [.. TestServer.DefaultFields("old-client"), ("AdNetworkId", "3"), ("T", "5")])).StatusCode);
+            Assert.Equal([true, false], (await server.RowsAsync("ad_events")).Select(r => r["request_key"] is null));
         }
 
         Directory.Delete(folder, recursive: true);

@@ -12,7 +12,7 @@ public static class Databases
     public static string? PostgresConnectionString =>
         Environment.GetEnvironmentVariable("PELK_TEST_POSTGRES") is { Length: > 0 } value ? value : null;
 
-    private static bool PostgresRequired =>
+    public static bool PostgresRequired =>
         PostgresConnectionString is not null || string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
     public static TheoryData<string> All

@@ -71,7 +71,23 @@ internal sealed class TestServer : IAsyncDisposable
         }
 
         options?.Invoke(settings);
-        var host = await ServerHost.StartAsync(settings);
+        ServerHost host;
+        try
+        {
+            host = await ServerHost.StartAsync(settings);
+        }
+        catch
+        {
+            // A server that does not start leaves nothing behind either.
+            if (schema is not null)
+            {
+                await schema.DisposeAsync();
+            }
+
+            Directory.Delete(folder, recursive: true);
+            throw;
+        }
+
         var client = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, AutomaticDecompression = System.Net.DecompressionMethods.None })
         {
             BaseAddress = host.BaseAddress,

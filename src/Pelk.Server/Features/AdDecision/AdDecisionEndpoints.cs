@@ -26,13 +26,13 @@ internal static class AdDecisionEndpoints
         return routes;
     }
 
-    private static async Task<IResult> Init(HttpContext context, EventStore store, DeviceRows rows, DailyRewards rewards)
+    private static async Task<IResult> Init(HttpContext context, EventStore store, DeviceRows rows, RecentRewards rewards, PublicAddress address)
     {
         var (app, form) = (context.App(), context.Form());
         var types = ReplyBuilder.RequestedTypes(form);
         await store.InsertAsync("ad_requests", RequestRow(rows, app, form, "init"), context.RequestAborted);
-        var reward = await rewards.TodayAsync(app, form.Text("GAID"), context.RequestAborted);
-        return Reply.Json(ReplyBuilder.Init(app, form, types, BaseAddress(context.Request), reward));
+        var reward = await rewards.ForClientAsync(app, form.Text("GAID"), context.RequestAborted);
+        return Reply.Json(ReplyBuilder.Init(app, form, types, address.Value, reward));
     }
 
     private static async Task<IResult> ScenarioGet(HttpContext context, EventStore store, DeviceRows rows)
@@ -43,7 +43,7 @@ internal static class AdDecisionEndpoints
         return Reply.Json(new Replies.Scenario(ReplyBuilder.Queues(app, types, form.Int("OSint") ?? 0, form.Text("Lang"))));
     }
 
-    private static IResult Reserve(HttpContext context, AppCatalog catalog, string store, string account)
+    private static IResult Reserve(AppCatalog catalog, PublicAddress address, string store, string account)
     {
         var app = catalog.FindByAccount(account);
         if (app is null || !int.TryParse(store, out var storeType) || store.Length != 1 || !app.StoreTypes.Contains(storeType))
@@ -51,11 +51,9 @@ internal static class AdDecisionEndpoints
             return Reply.Text(StatusCodes.Status404NotFound, "no such app in this store");
         }
 
-        return Reply.Json(ReplyBuilder.Reserve(app, storeType, BaseAddress(context.Request)));
+        return Reply.Json(ReplyBuilder.Reserve(app, storeType, address.Value));
     }
 
     private static Row RequestRow(DeviceRows rows, AppConfig app, FormFields form, string command) =>
         rows.For(app.AccountId, form).Add("command", command).AddFields(form, _requestFields);
-
-    private static string BaseAddress(HttpRequest request) => $"{request.Scheme}://{request.Host}{request.PathBase}";
 }

@@ -3,7 +3,10 @@ using Pelk.Server.Storage;
 
 namespace Pelk.Server.Features.Crashes;
 
-/// <summary>Crash reports, under a larger body bound than the other commands: the report is a long text.</summary>
+/// <summary>
+/// Crash reports, under a larger body bound than the other commands: the report is a long text. A report sent
+/// again after a time-out is stored once.
+/// </summary>
 internal static class CrashReportEndpoints
 {
     private static readonly (string Column, string Field)[] _crashFields =
@@ -20,7 +23,7 @@ internal static class CrashReportEndpoints
     private static async Task<IResult> CrashReport(HttpContext context, EventStore store, DeviceRows rows)
     {
         var form = context.Form();
-        await store.InsertAsync("crash_reports", rows.For(context.App().AccountId, form).AddFields(form, _crashFields), context.RequestAborted);
+        await store.InsertOnceAsync("crash_reports", rows.ForRequest("/report", context.App().AccountId, form).AddFields(form, _crashFields), context.RequestAborted);
         return Reply.Stored;
     }
 }

@@ -4,7 +4,10 @@ using Pelk.Server.Storage;
 
 namespace Pelk.Server.Features.Events;
 
-/// <summary>What a game reports of itself, one row each: its install, its sessions, its ads' events and its rate answers.</summary>
+/// <summary>
+/// What a game reports of itself, one row each: its install, its sessions, its ads' events and its rate answers.
+/// Installs, sessions and ad events sent again after a time-out are stored once and answered as the first time.
+/// </summary>
 internal static class EventEndpoints
 {
     private static readonly (string Path, string Kind)[] _adEvents =
@@ -36,7 +39,7 @@ internal static class EventEndpoints
         api.MapPost("/ETRateApp", RateApp);
         foreach (var (path, kind) in _adEvents)
         {
-            api.MapPost(path, (HttpContext context, EventStore store, DeviceRows rows) => AdEvent(context, store, rows, kind));
+            api.MapPost(path, (HttpContext context, EventStore store, DeviceRows rows) => AdEvent(context, store, rows, "/api" + path, kind));
         }
 
         api.MapPost("/ETReward", Reward);
@@ -46,28 +49,38 @@ internal static class EventEndpoints
     private static async Task<IResult> Session(HttpContext context, EventStore store, DeviceRows rows)
     {
         var form = context.Form();
-        var row = rows.For(context.App().AccountId, form).AddFields(form, [("osv", "OSV"), ("timer_sec", "TimerSec")]);
-        await store.InsertAsync("sessions", row, context.RequestAborted);
+        var row = rows.ForRequest("/api/session", context.App().AccountId, form).AddFields(form, [("osv", "OSV"), ("timer_sec", "TimerSec"), ("client_time", "T")]);
+        await store.InsertOnceAsync("sessions", row, context.RequestAborted);
         return Reply.Stored;
     }
 
     private static async Task<IResult> Install(HttpContext context, EventStore store, DeviceRows rows)
     {
         var form = context.Form();
-        await store.InsertAsync("installs", rows.For(context.App().AccountId, form).AddFields(form, [("utm_raw", "UtmRaw")]), context.RequestAborted);
+        var row = rows.ForRequest("/api/install", context.App().AccountId, form).AddFields(form, [("utm_raw", "UtmRaw"), ("client_time", "T")]);
+        await store.InsertOnceAsync("installs", row, context.RequestAborted);
         return Reply.Stored;
     }
 
-    private static async Task<IResult> AdEvent(HttpContext context, EventStore store, DeviceRows rows, string kind)
+    private static async Task<IResult> AdEvent(HttpContext context, EventStore store, DeviceRows rows, string command, string kind)
     {
-        await store.InsertAsync("ad_events", AdEventRow(context, rows, kind), context.RequestAborted);
+        await store.InsertOnceAsync("ad_events", AdEventRow(context, rows, command, kind), context.RequestAborted);
         return Reply.Stored;
     }
 
-    private static async Task<IResult> Reward(HttpContext context, EventStore store, DeviceRows rows, DailyRewards rewards)
+    /// <summary>The reward record as it stood when the reward was first received, so a copy gets the first answer.</summary>
+    private static async Task<IResult> Reward(HttpContext context, EventStore store, DeviceRows rows, RecentRewards rewards)
     {
-        await store.InsertAsync("ad_events", AdEventRow(context, rows, "reward"), context.RequestAborted);
-        return Reply.Json(await rewards.TodayAsync(context.App(), context.Form().Text("GAID"), context.RequestAborted));
+        var row = AdEventRow(context, rows, "/api/ETReward", "reward");
+        var at = DateTimeOffset.FromUnixTimeMilliseconds((long)row.Get("received_at")!);
+        if (!await store.InsertOnceAsync("ad_events", row, context.RequestAborted)
+            && row.Get(Schema.RequestKeyColumn) is string key
+            && await store.ReceivedAtAsync("ad_events", key, context.RequestAborted) is { } first)
+        {
+            at = first;
+        }
+
+        return Reply.Json(await rewards.ForClientAsync(context.App(), context.Form().Text("GAID"), at, context.RequestAborted));
     }
 
     private static async Task<IResult> RateApp(HttpContext context, EventStore store, DeviceRows rows)
@@ -77,9 +90,9 @@ internal static class EventEndpoints
         return Reply.Json(ReplyBuilder.Rate(app));
     }
 
-    private static Row AdEventRow(HttpContext context, DeviceRows rows, string kind)
+    private static Row AdEventRow(HttpContext context, DeviceRows rows, string command, string kind)
     {
         var form = context.Form();
-        return rows.For(context.App().AccountId, form).Add("kind", kind).AddFields(form, _adEventFields);
+        return rows.ForRequest(command, context.App().AccountId, form).Add("kind", kind).AddFields(form, _adEventFields);
     }
 }

@@ -15,4 +15,8 @@ internal sealed class DeviceRows(TimeProvider clock)
         .Add("received_at", clock.GetUtcNow().ToUnixTimeMilliseconds())
         .Add("account_id", accountId)
         .AddFields(form, _deviceFields);
+
+    /// <summary>The row of a request the game may send again, with the key that recognises its copies (<see cref="RequestKey"/>).</summary>
+    public Row ForRequest(string command, string? accountId, FormFields form) =>
+        For(accountId, form).Add(Schema.RequestKeyColumn, RequestKey.Of(command, accountId, form));
 }

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text.Json;
+using Microsoft.Net.Http.Headers;
 
 namespace Pelk.Server.Features.Shared;
 
@@ -22,6 +23,9 @@ internal static class Reply
 
     public static IResult Text(int status, string message) => new TextReply(status, message);
 
+    /// <summary>A refusal that may succeed after <paramref name="retryAfter"/>, said in a Retry-After header.</summary>
+    public static IResult Text(int status, string message, TimeSpan retryAfter) => new TextReply(status, message, retryAfter);
+
     public static byte[] JsonBytes<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, _json);
 
     public static byte[] Gzip(byte[] data)
@@ -35,6 +39,32 @@ internal static class Reply
         return packed.ToArray();
     }
 
-    public static bool AcceptsGzip(HttpRequest request) =>
-        request.Headers.AcceptEncoding.Any(v => v is not null && v.Contains("gzip", StringComparison.OrdinalIgnoreCase));
+    /// <summary>
+    /// True when Accept-Encoding takes gzip with a quality above 0, by name or through "*" (RFC 9110): "gzip;q=0"
+    /// and "*;q=0" refuse it, and a gzip of its own outranks "*".
+    /// </summary>
+    public static bool AcceptsGzip(HttpRequest request)
+    {
+        if (!StringWithQualityHeaderValue.TryParseList(request.Headers.AcceptEncoding, out var codings))
+        {
+            return false;
+        }
+
+        double? gzip = null;
+        double? any = null;
+        foreach (var coding in codings)
+        {
+            var quality = coding.Quality ?? 1;
+            if (coding.Value.Equals("gzip", StringComparison.OrdinalIgnoreCase))
+            {
+                gzip = Math.Max(gzip ?? 0, quality);
+            }
+            else if (coding.Value.Equals("*", StringComparison.Ordinal))
+            {
+                any = Math.Max(any ?? 0, quality);
+            }
+        }
+
+        return (gzip ?? any ?? 0) > 0;
+    }
 }

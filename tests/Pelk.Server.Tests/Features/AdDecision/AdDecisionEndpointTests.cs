@@ -41,7 +41,8 @@ public sealed class AdDecisionEndpointTests
         Assert.False(r.GetProperty("I").GetBoolean());
         Assert.Equal(3, r.GetProperty("D").GetInt32());
         Assert.Equal(0, r.GetProperty("S").GetInt32());
-        Assert.Equal(new DateTimeOffset(2026, 3, 11, 0, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds(), r.GetProperty("N").GetInt64());
+        // No reward in the last 24 hours: one is available now, and these counts hold for a day.
+        Assert.Equal(TestServer.Start.AddDays(1).ToUnixTimeSeconds(), r.GetProperty("N").GetInt64());
 
         var a = reply.GetProperty("A");
         Assert.Equal((600, 7, 4), (a.GetProperty("N").GetInt32(), a.GetProperty("Q").GetInt32(), a.GetProperty("R").GetInt32()));

@@ -91,4 +91,76 @@ public sealed class EventBatchTests
         Assert.Contains("\"Bundle\"", await response.Content.ReadAsStringAsync());
         Assert.Empty(await server.RowsAsync("custom_events"));
     }
+
+    private const string FourthEvent = "{\"U0\":\"photo\",\"U1\":\"shared\",\"U2\":\"\",\"U3\":\"1\",\"T\":1773144000003}";
+
+    [Theory]
+    [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
+    public async Task A_batch_sent_again_is_stored_once_and_answered_as_the_first(string database)
+    {
+        await using var server = await TestServer.StartAsync(database);
+
+        var first = await Wire.ReadJsonAsync(await server.PostAsync("/01/api/events", Batch(ThreeEvents)), gzip: false);
+        var again = await Wire.ReadJsonAsync(await server.PostAsync("/01/api/events", Batch(ThreeEvents)), gzip: false);
+
+        Assert.Equal((3, 3), (first.GetProperty("Result").GetInt32(), again.GetProperty("Result").GetInt32()));
+        Assert.Equal(["level", "a,b:c", "photo"], (await server.RowsAsync("custom_events")).Select(r => (string?)r["name"]));
+    }
+
+    [Theory]
+    [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
+    public async Task A_batch_sent_again_with_later_events_behind_stores_only_those_and_counts_them_all(string database)
+    {
+        await using var server = await TestServer.StartAsync(database);
+
+        await server.PostAsync("/01/api/events", Batch(ThreeEvents));
+        var again = await Wire.ReadJsonAsync(await server.PostAsync("/01/api/events", Batch(ThreeEvents[..^1] + "," + FourthEvent + "]")), gzip: false);
+
+        Assert.Equal(4, again.GetProperty("Result").GetInt32());
+        Assert.Equal(["start", "", "saved", "shared"], (await server.RowsAsync("custom_events")).Select(r => (string?)r["sub_name"]));
+    }
+
+    [Theory]
+    [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
+    public async Task Equal_events_in_one_batch_are_each_stored_and_the_batch_sent_again_stores_none(string database)
+    {
+        await using var server = await TestServer.StartAsync(database);
+        var twice = "[" + FourthEvent + "," + FourthEvent + "]";
+
+        var first = await Wire.ReadJsonAsync(await server.PostAsync("/01/api/events", Batch(twice)), gzip: false);
+        var again = await Wire.ReadJsonAsync(await server.PostAsync("/02/api/events", Batch(twice)), gzip: false);
+        await server.PostAsync("/01/api/events", Batch("[" + FourthEvent + "," + FourthEvent + "," + FourthEvent + "]"));
+
+        Assert.Equal((2, 2), (first.GetProperty("Result").GetInt32(), again.GetProperty("Result").GetInt32()));
+        Assert.Equal(3, (await server.RowsAsync("custom_events")).Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
+    public async Task Copies_of_a_batch_that_arrive_together_are_stored_once(string database)
+    {
+        await using var server = await TestServer.StartAsync(database);
+
+        var replies = await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => server.PostAsync("/01/api/events", Batch(ThreeEvents))));
+
+        foreach (var reply in replies)
+        {
+            Assert.Equal(3, (await Wire.ReadJsonAsync(reply, gzip: false)).GetProperty("Result").GetInt32());
+        }
+
+        Assert.Equal(3, (await server.RowsAsync("custom_events")).Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
+    public async Task A_cut_batch_sent_again_is_answered_with_the_same_count(string database)
+    {
+        await using var server = await TestServer.StartAsync(database, o => o.MaxEventsPerBatch = 2);
+
+        var first = await Wire.ReadJsonAsync(await server.PostAsync("/01/api/events", Batch(ThreeEvents)), gzip: false);
+        var again = await Wire.ReadJsonAsync(await server.PostAsync("/01/api/events", Batch(ThreeEvents)), gzip: false);
+
+        Assert.Equal((2, 2), (first.GetProperty("Result").GetInt32(), again.GetProperty("Result").GetInt32()));
+        Assert.Equal(["level", "a,b:c"], (await server.RowsAsync("custom_events")).Select(r => (string?)r["name"]));
+    }
 }

@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+using Pelk.Server.Hosting;
+
+namespace Pelk.Server.Benchmarks;
+
+/// <summary>
+/// Load on loopback: a typical ad event POST and "/api/init", on SQLite and (when PELK_TEST_POSTGRES is set) on
+/// PostgreSQL, each against a bare endpoint measured in the same run. Bounded in time and count; stops by itself.
+/// Usage: Pelk.Server.Benchmarks [load] [--seconds 5] [--clients 32]
+/// </summary>
+internal static class LoadBench
+{
+    public static async Task<int> RunAsync(string[] args)
+    {
+        var seconds = Options.Int(args, "--seconds", 5);
+        var clients = Options.Int(args, "--clients", 32);
+        var duration = TimeSpan.FromSeconds(seconds);
+        const int MaxRequests = 2_000_000;
+        var folder = Path.Combine(Path.GetTempPath(), "pelk-server-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var apps = BenchApps.Write(folder);
+
+        var coldStart = Stopwatch.StartNew();
+        await using (var first = await EmbeddedServer.StartAsync(new ServerOptions { DataFolder = Path.Combine(folder, "cold"), AppsFile = apps, LogToConsole = false }))
+        {
+            coldStart.Stop();
+        }
+
+        var warmStart = Stopwatch.StartNew();
+        await using (var second = await EmbeddedServer.StartAsync(new ServerOptions { DataFolder = Path.Combine(folder, "warm"), AppsFile = apps, LogToConsole = false }))
+        {
+            warmStart.Stop();
+        }
+
+        Console.WriteLine($"Embedded start: first in process {coldStart.Elapsed.TotalMilliseconds:0} ms, second {warmStart.Elapsed.TotalMilliseconds:0} ms");
+        Console.WriteLine($"Load: {clients} concurrent clients, {seconds} s per run, loopback, {Environment.ProcessorCount} CPUs");
+
+        await using var bare = await StartBareAsync();
+        using var client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, UseCookies = false });
+        // Bodies are made once: the clients share the machine with the server, and only sending should cost them.
+        var eventBody = EventBody();
+        var initBody = InitBody();
+        var bareRun = new LoadRun(client, () => Forms.Post(bare.Address + "/bare", eventBody, gzip: false));
+        await bareRun.RunAsync("warm-up", clients, TimeSpan.FromSeconds(1), MaxRequests);
+        var baseline = await bareRun.RunAsync("bare endpoint", clients, duration, MaxRequests);
+        var results = new List<(LoadRun.Result Result, string Check)>();
+
+        var databases = new List<(string Name, Action<ServerOptions> Configure)>
+        {
+            ("SQLite", o => o.DatabasePath = Path.Combine(folder, "bench.db")),
+        };
+        if (Environment.GetEnvironmentVariable("PELK_TEST_POSTGRES") is { Length: > 0 } postgres)
+        {
+            databases.Add(("PostgreSQL", o => o.PostgresConnectionString = postgres));
+        }
+        else
+        {
+            Console.WriteLine("PostgreSQL: skipped (PELK_TEST_POSTGRES is not set; source tools/ci/postgres.sh to run it)");
+        }
+
+        foreach (var (name, configure) in databases)
+        {
+            var options = new ServerOptions
+            {
+                DataFolder = Path.Combine(folder, name),
+                AppsFile = apps,
+                Urls = ["http://127.0.0.1:0"],
+                RateLimitPerSecond = 0,
+                LogToConsole = false,
+                MinimumLogLevel = LogLevel.Warning,
+            };
+            configure(options);
+            await using var host = await ServerHost.StartAsync(options);
+            await host.Database.ExecuteAsync("DELETE FROM ad_events", []);
+            var baseAddress = host.BaseAddress.GetLeftPart(UriPartial.Authority);
+            var nextEvent = CountedEventBody();
+            var events = new LoadRun(client, () => Forms.Post(baseAddress + "/api/ETShow" + BenchApps.Auth, nextEvent(), gzip: false));
+            var init = new LoadRun(client, () => Forms.Post(baseAddress + "/api/init" + BenchApps.Auth, initBody, gzip: true));
+            var warm = await events.RunAsync("warm-up", clients, TimeSpan.FromSeconds(1), MaxRequests);
+            await init.RunAsync("warm-up", clients, TimeSpan.FromSeconds(1), MaxRequests);
+            var eventResult = await events.RunAsync($"{name} ad event POST", clients, duration, MaxRequests);
+            var stored = await host.Database.ScalarLongAsync("SELECT COUNT(*) FROM ad_events WHERE kind = 'show'", []);
+            var answered = warm.Ok + eventResult.Ok;
+            results.Add((eventResult, $"rows stored {stored} = answered 200 {answered}: {(stored == answered ? "yes" : "NO")}"));
+            results.Add((await init.RunAsync($"{name} /api/init", clients, duration, MaxRequests), ""));
+        }
+
+        Console.WriteLine();
+        Console.WriteLine($"{"run",-28} {"req/s",10} {"p50 ms",8} {"p99 ms",8} {"req/s ratio",12} {"p99 ratio",10} {"errors",7}");
+        Print(baseline, baseline, "");
+        foreach (var (result, check) in results)
+        {
+            Print(result, baseline, check);
+        }
+
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+
+        return results.All(r => r.Check.Length == 0 || r.Check.EndsWith("yes", StringComparison.Ordinal)) ? 0 : 1;
+    }
+
+    private static void Print(LoadRun.Result r, LoadRun.Result baseline, string check) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{r.Name,-28} {r.RequestsPerSecond,10:0} {r.P50Ms,8:0.00} {r.P99Ms,8:0.00} {r.RequestsPerSecond / baseline.RequestsPerSecond,12:0.000} {r.P99Ms / baseline.P99Ms,10:0.00} {r.Failed,7}  {check}"));
+
+    private static async Task<BareServer> StartBareAsync()
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        var app = builder.Build();
+        app.MapPost("/bare", () => Results.Text("{}", "application/json"));
+        await app.StartAsync();
+        return new BareServer(app);
+    }
+
+    private sealed class BareServer(WebApplication app) : IAsyncDisposable
+    {
+        public string Address { get; } = app.Urls.First().TrimEnd('/');
+
+        public async ValueTask DisposeAsync() => await app.DisposeAsync();
+    }
+
+    // Every ad event is a new one to the server, which stores a request sent again only once: its "T" counts up.
+    private static readonly (string, string)[] _eventBefore = [.. Forms.Defaults, ("AdNetworkId", "3"), ("AdPriceLevel", "2"), ("BundleVer", "31"), ("AdTypeId", "0")];
+
+    private static readonly (string, string)[] _eventAfter = [("SDKVerC", "6.1.2.2"), ("RuleId", "12")];
+
+    private static long s_clientTime = 81234567;
+
+    private static byte[] EventBody() => Forms.Multipart([.. _eventBefore, ("T", "81234567"), .. _eventAfter]);
+
+    private static Func<byte[]> CountedEventBody()
+    {
+        var body = Forms.Counted(_eventBefore, "T", _eventAfter);
+        return () => body(Interlocked.Increment(ref s_clientTime));
+    }
+
+    private static byte[] InitBody() => Forms.Multipart([.. Forms.Defaults, ("Test", "0"), ("SDKVerC", "6.1.2.2"), ("BundleVer", "31"), ("H", "1080"), ("W", "1920"),
+        ("ScreenOrientation", "3"), ("Lang", "EN"), ("OSV", "14"), ("Make", "Pelk"), ("Model", "P7"), ("AdTypeId", "-2"), ("ResetQueue", "1"), ("AdTypeList", "0,1,2")]);
+}

@@ -1,0 +1,70 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Pelk.Server.Protocol;
+
+/// <summary>
+/// What tells a request the game sends again after a time-out from a new one: the game keeps the fields of a
+/// waiting request and sends exactly them again, its time since start "T" included. The key is SHA-256 over the
+/// command, the account and every field name and value in the order sent (each length-prefixed), cut to 128 bits
+/// as 32 hex digits. A request without "T" has no key: the first session report of one run is byte for byte that
+/// of the run before, so its copies cannot be told from new reports and each is stored.
+/// A custom event's key is the batch's fields but "D", the event's own text (which holds its Unix time in
+/// milliseconds) and how many equal texts came before it in the same batch: a batch sent again, longer or not,
+/// keys its events as it did the first time.
+/// </summary>
+internal static class RequestKey
+{
+    public static string? Of(string command, string? accountId, FormFields form)
+    {
+        if (form.Text("T") is null)
+        {
+            return null;
+        }
+
+        using var hash = Start(command, accountId);
+        foreach (var (name, value) in form.Ordered)
+        {
+            Add(hash, name);
+            Add(hash, value);
+        }
+
+        return Finish(hash);
+    }
+
+    public static string OfEvent(string? accountId, FormFields form, string eventText, int sameBefore)
+    {
+        using var hash = Start("events", accountId);
+        foreach (var (name, value) in form.Ordered)
+        {
+            if (name != "D")
+            {
+                Add(hash, name);
+                Add(hash, value);
+            }
+        }
+
+        Add(hash, eventText);
+        Add(hash, sameBefore.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return Finish(hash);
+    }
+
+    private static IncrementalHash Start(string command, string? accountId)
+    {
+        var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        Add(hash, command);
+        Add(hash, accountId ?? "");
+        return hash;
+    }
+
+    private static void Add(IncrementalHash hash, string text)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
+        Span<byte> length = stackalloc byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(length, bytes.Length);
+        hash.AppendData(length);
+        hash.AppendData(bytes);
+    }
+
+    private static string Finish(IncrementalHash hash) => Convert.ToHexStringLower(hash.GetHashAndReset().AsSpan(0, 16));
+}

@@ -1,0 +1,44 @@
+using System.Runtime.CompilerServices;
+using Pelk.Server.Storage;
+
+namespace Pelk.Server.Tests.Storage;
+
+public sealed class SqliteDatabaseTests : IAsyncLifetime
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "pelk-server-tests", Guid.NewGuid().ToString("N"));
+    private SqliteDatabase _database = null!;
+
+    public async Task InitializeAsync()
+    {
+        _database = new SqliteDatabase(Path.Combine(_folder, "writer.db"));
+        await _database.MigrateAsync(Schema.Migrations, CancellationToken.None);
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _database.DisposeAsync();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    // A batch of large events held after it was written stays in memory until the next insert comes: hundreds of
+    // megabytes when the last group was of large batches.
+    [Fact]
+    public async Task Rows_are_let_go_once_their_insert_is_answered()
+    {
+        var written = await InsertAsync();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(written.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private async Task<WeakReference> InsertAsync()
+    {
+        var text = new string('x', 4096) + Guid.NewGuid();
+        var stored = await _database.InsertAsync("installs", ["received_at", "utm_raw"], [[1L, text]]);
+        Assert.Equal([true], stored);
+        return new WeakReference(text);
+    }
+}
