@@ -6,7 +6,9 @@ namespace Pelk.Server.Configuration;
 /// </summary>
 public sealed class CustomEventConfig
 {
-    public long ClientBytesPerDay { get; set; } = 1024 * 1024;
+    // Room for a device's whole offline backlog (the SDK keeps tens of thousands of events), far below what one
+    // client without a token could pour in before.
+    public long ClientBytesPerDay { get; set; } = 8L * 1024 * 1024;
 
     public long PackageBytesPerDay { get; set; } = 256L * 1024 * 1024;
 }
