@@ -50,12 +50,21 @@ public sealed class SalonHost
         return this;
     }
 
-    /// <summary>Started, with a client seated the way its button seats it.</summary>
-    public SalonHost Seated(int id)
+    /// <summary>Started, and the client menu has flown in.</summary>
+    public SalonHost MenuIn()
     {
         Started();
+        Assert.True(Host.StepUntil(() => C_ButtonMoving.m_isVisible == C_ButtonMoving.Shown), "the menu never flew in");
+        return this;
+    }
+
+    /// <summary>Started, with a client seated through the game flow once the menu was in, and the menu gone again.</summary>
+    public SalonHost Seated(int id)
+    {
+        MenuIn();
         Scene.SeatClient(id);
         Host.Step();
+        Assert.True(Host.StepUntil(() => !Scene.Menu.mh_menu!.ActiveSelf), "the menu never left");
         return this;
     }
 
@@ -80,5 +89,7 @@ public sealed class SalonHost
         PlaceholderSdk.Reset();
         SaundController.ResetSwitches();
         C_ButtonMoving.ForgetInstance();
+        Button.ForgetSubscribers();
+        UIController.ResetClicks();
     }
 }

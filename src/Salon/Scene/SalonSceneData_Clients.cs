@@ -23,5 +23,8 @@ public static partial class SalonSceneData
 
         /// <summary>The hair root lands this far above the head's top for every client (its offset is the manager's).</summary>
         public const float HairRootAboveHeadTop = 0.1f;
+
+        /// <summary>How far a pupil can move inside its eye white: 12 px sideways, 13 px up or down.</summary>
+        public static readonly Vector2 PupilReach = new(0.08f, 0.09f);
     }
 }

@@ -31,7 +31,11 @@ public sealed partial class SalonScene
         {
             var icon = hairTools.CreateChild($"Icon_{id:00}");
             icon.LocalPosition = new Vector3(Icons.Position(id), 0f);
-            var sprite = icon.AddComponent<SpriteRenderer>(s => s.SortingOrder = Instrument.RestOrder);
+            var sprite = icon.AddComponent<SpriteRenderer>(s =>
+            {
+                s.Sprite = world.Assets.LoadSprite(Paths.Tool(id));
+                s.SortingOrder = Instrument.RestOrder;
+            });
             colliders[id] = icon.AddComponent<BoxCollider>(c => c.Size = Icons.ColliderSize);
             icons[id] = icon.AddComponent<Instrument>(i => i._spriteRenderer = sprite);
         }
@@ -51,6 +55,7 @@ public sealed partial class SalonScene
         return new TableParts(table, hairTools, decorShelf, icons, colliders, hairTabs, decorTabs, scrollButtons, arrows);
     }
 
+    /// <summary>The two arrows, each on a holder pinned to its edge of the screen, so both stay in sight in any window shape.</summary>
     private static (Node Holder, TipMover[] Arrows) BuildArrows(World world)
     {
         var holder = world.CreateNode("ScrollButtons");
@@ -58,8 +63,10 @@ public sealed partial class SalonScene
         var arrows = new TipMover[tips.Length];
         foreach (var tip in tips)
         {
+            var edge = holder.CreateChild(tip == Tip.left ? "LeftEdge" : "RightEdge");
+            edge.AddComponent<C_BorderAuto>(b => b.me_position = tip == Tip.left ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight);
             var sway = SalonSceneData.Arrows.Sway(tip);
-            var node = Sprite(world, tip == Tip.left ? "TipLeft" : "TipRight", holder, Paths.Scene + "arrow", Orders.Arrows);
+            var node = Sprite(world, tip == Tip.left ? "TipLeft" : "TipRight", edge, Paths.Scene + "arrow", Orders.Arrows);
             node.GetComponent<SpriteRenderer>()!.FlipX = tip == Tip.left;
             node.LocalPosition = new Vector3(sway[0], 0f);
             node.AddComponent<BoxCollider>(c => c.Size = SalonSceneData.Arrows.ColliderSize);

@@ -22,13 +22,12 @@ public sealed partial class SalonScene
 
     /// <summary>The controllers, each with the references it is built with; the manager's own come in <see cref="Wire"/>.</summary>
     private static Controllers BuildControllers(
-        World world, Node root, Node backdrop, TableParts table, ClientParts clients, HairLayoutParts layouts, SaundController saund)
+        World world, Node root, Node backdrop, TableParts table, ClientParts clients, HairLayoutParts layouts, SaundController saund, MenuParts menuParts)
     {
         var scisors = root.CreateChild("Scisors");
         var scisorsPos = scisors.AddComponent<ScisorsPos>();
         scisors.SetActive(false);
-        var menuNode = world.CreateNode("ClientMenu");
-        var menu = menuNode.AddComponent<C_ButtonMoving>();
+        var menu = menuParts.Menu;
         var testCamera = root.AddComponent<TestCamera>();
         var decorController = root.AddComponent<DecorController>();
         var mananger = root.AddComponent<Mananger>();
