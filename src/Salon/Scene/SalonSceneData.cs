@@ -45,6 +45,9 @@ public static partial class SalonSceneData
         public const int Mouth = 3;
         public const int Brows = 4;
 
+        /// <summary>The photo's border: in front of the client and all her hair.</summary>
+        public const int PhotoBorder = 80;
+
         /// <summary>Above the client's body, below front hair, so hair never hides the table's tools.</summary>
         public const int Table = 5;
         public const int Arrows = 20;

@@ -25,5 +25,8 @@ public static partial class SalonSceneData
         /// <summary>The flower frame: 4 × 4 units with its hole the size of the window.</summary>
         public const float MaskScale = 1f;
         public static readonly Vector3 BackdropPosition = new(0f, 0.5f, 0f);
+
+        /// <summary>The studio's stage covers the client's lap where the table does during play.</summary>
+        public static readonly Vector3 PodiumPosition = new(0f, -3.65f, 0f);
     }
 }

@@ -129,6 +129,12 @@ public sealed partial class SalonScene
         var photoFon = world.CreateNode("PhotoFon");
         var photoFrame = world.CreateNode("PhotoFrame");
         photoFrame.LocalPosition = SalonSceneData.Stage.PhotoFramePosition;
+
+        // The picture's card behind the client and its border in front of her, turning and popping with the frame.
+        var card = Sprite(world, "FramePicture", photoFrame, Paths.Scene + "photo_card", Orders.PhotoFrame);
+        card.LocalPosition = new Vector3(SalonSceneData.Stage.PhotoCardLocal, 0f);
+        var border = Sprite(world, "FrameBorder", photoFrame, Paths.Scene + "photo_border", Orders.PhotoBorder);
+        border.LocalPosition = new Vector3(SalonSceneData.Stage.PhotoCardLocal, 0f);
         photoFrame.AddComponent<Animator>(ClientAnimations.AddPhotoFrameStates);
         photoFon.SetActive(false);
         photoFrame.SetActive(false);

@@ -27,6 +27,8 @@ public sealed partial class SalonScene
 
         var backdrop = Sprite(world, "PhotoBackdrop", null, Paths.Ui + "photo_backdrop", Orders.PhotoBackdrop);
         backdrop.LocalPosition = Photo.BackdropPosition;
+        var podium = Sprite(world, "PhotoPodium", backdrop, Paths.Ui + "photo_podium", Orders.Table);
+        podium.Position = Photo.PodiumPosition;
         backdrop.SetActive(false);
 
         var snapshot = face.Find(Photo.SnapshotName)!.GetComponent<SpriteRenderer>()!;
@@ -39,7 +41,7 @@ public sealed partial class SalonScene
         camera._hair = clients.HeadAnchors[ClientIds.Camera];
         camera._mask = photo.Mask;
         camera._fon = photo.Backdrop;
-        camera._table = table.Table;
+        camera._table = table.Holder;
         camera._photo = photo.Live;
         camera.ms_spriteRenderer = photo.Snapshot;
         camera.m_renderer = photo.Live.GetComponent<SpriteRenderer>();

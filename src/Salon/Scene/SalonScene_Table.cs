@@ -8,6 +8,7 @@ namespace Salon.Scene;
 public sealed partial class SalonScene
 {
     private sealed record TableParts(
+        Node Holder,
         Node Table,
         Node HairTools,
         Node DecorShelf,
@@ -18,9 +19,14 @@ public sealed partial class SalonScene
         Node ScrollButtons,
         TipMover[] Arrows);
 
+    /// <summary>
+    /// The table pages under a holder that stays put and also holds the arrows, so hiding the table (the photo,
+    /// the camera screen) hides its arrows too.
+    /// </summary>
     private static TableParts BuildTable(World world)
     {
-        var table = Sprite(world, "Table", null, Paths.Scene + "table", Orders.Table);
+        var holder = world.CreateNode("ToolTable");
+        var table = Sprite(world, "Table", holder, Paths.Scene + "table", Orders.Table);
         table.LocalPosition = new Vector3(Tabs.TablePoint(0), 0f);
         var hairTools = table.CreateChild("HairTools");
         var decorShelf = table.CreateChild("DecorShelf");
@@ -51,14 +57,14 @@ public sealed partial class SalonScene
         var decorTabs = Enumerable.Range(CameraScroll.FirstDecorTab, CameraScroll.TabCount - CameraScroll.FirstDecorTab)
             .Select(t => TabArea(decorShelf, t)).ToArray();
 
-        var (scrollButtons, arrows) = BuildArrows(world);
-        return new TableParts(table, hairTools, decorShelf, icons, colliders, hairTabs, decorTabs, scrollButtons, arrows);
+        var (scrollButtons, arrows) = BuildArrows(world, holder);
+        return new TableParts(holder, table, hairTools, decorShelf, icons, colliders, hairTabs, decorTabs, scrollButtons, arrows);
     }
 
     /// <summary>The two arrows, each on a holder pinned to its edge of the screen, so both stay in sight in any window shape.</summary>
-    private static (Node Holder, TipMover[] Arrows) BuildArrows(World world)
+    private static (Node Holder, TipMover[] Arrows) BuildArrows(World world, Node parent)
     {
-        var holder = world.CreateNode("ScrollButtons");
+        var holder = parent.CreateChild("ScrollButtons");
         Tip[] tips = [Tip.left, Tip.right];
         var arrows = new TipMover[tips.Length];
         foreach (var tip in tips)

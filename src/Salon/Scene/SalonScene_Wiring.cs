@@ -52,7 +52,7 @@ public sealed partial class SalonScene
             p._anim = clients.StageAnimator;
             p._fon = [clients.PhotoFon, clients.PhotoFrame];
             p._moveInstrument = clients.Reactions;
-            p._instrument = table.Table;
+            p._instrument = table.Holder;
             p._headMover = clients.Heads;
             p._scroll = [table.HairTools, table.DecorShelf];
             p._decor = clients.Decor;

@@ -273,9 +273,19 @@ def photo_backdrop_svg():
         y = 60 + (i * 137) % 640
         col = [P.SUN, P.PINK, P.SKY, P.MINT, P.LILAC][i % 5]
         out.append(path(star(x, y, 14, 6), fill=col, extra='opacity="0.8"'))
-    out.append(ellipse(cx, 1080, 900, 180, fill=P.light(P.LILAC, 0.45)))
-    out.append(ellipse(cx, 1080, 760, 130, stroke=P.WHITE, width=8, extra='stroke-dasharray="24 18" opacity="0.8"'))
     return document(w, h, out)
+
+
+def photo_podium_svg():
+    """The studio's round stage in front of the client's lap (where the table is during play)."""
+    w, h = 2400, 420
+    cx = w / 2
+    return document(w, h, [
+        ellipse(cx, 250, 1300, 230, fill=P.shade(P.LILAC, 0.12)),
+        ellipse(cx, 230, 1260, 210, fill=P.light(P.LILAC, 0.45), stroke=_soft(P.LILAC), width=6),
+        ellipse(cx, 235, 1050, 150, stroke=P.WHITE, width=9, extra='stroke-dasharray="26 20" opacity="0.85"'),
+        rect(0, 300, w, 120, fill=P.light(P.LILAC, 0.45)),
+    ])
 
 
 def write_all(write, root):
@@ -296,4 +306,5 @@ def write_all(write, root):
     write("UI/star.svg", star_svg())
     write("UI/photo_mask.svg", photo_mask_svg())
     write("UI/photo_backdrop.svg", photo_backdrop_svg())
+    write("UI/photo_podium.svg", photo_podium_svg())
     write("UI/_default.meta.json", '{"pivot":[0.5,0.5],"pixelsPerUnit":100}\n')

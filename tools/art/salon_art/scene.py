@@ -427,6 +427,42 @@ def lamp_svg(on):
                            circle(c - 3, c - 3, 2.5, fill=P.WHITE, extra='opacity="0.7"')])
 
 
+# ---- The finished photo ------------------------------------------------------------------------
+
+PHOTO_W, PHOTO_H = 640, 820
+
+
+def photo_card_svg():
+    """The photo's background card: a soft sunny wash with sparkles, behind the client."""
+    w, h = PHOTO_W, PHOTO_H
+    out = [rect(20, 20, w - 40, h - 40, rx=36, fill="#fff4df")]
+    out.append(circle(w / 2, h * 0.36, 250, fill="#ffe6f0"))
+    out.append(circle(w / 2, h * 0.36, 170, fill="#fff0f6"))
+    for i, (x, y, r) in enumerate(((90, 110, 16), (560, 150, 20), (110, 520, 14), (540, 470, 16), (320, 70, 12), (80, 330, 10), (570, 320, 12))):
+        out.append(path(star(x, y, r, r * 0.45), fill=[P.SUN, P.PINK, P.SKY, P.MINT][i % 4], extra='opacity="0.8"'))
+    return document(w, h, out)
+
+
+def photo_border_svg():
+    """The photo's frame: a candy-pink border with gold corners and a bow on top, open in the middle."""
+    w, h = PHOTO_W, PHOTO_H
+    b = 34
+    outer = f"M20,20H{w - 20}V{h - 20}H20Z"
+    inner = f"M{20 + b},{20 + b}V{h - 20 - b}H{w - 20 - b}V{20 + b}Z"
+    out = [path(outer + inner, fill=P.PINK, stroke=_soft(P.PINK), width=6, extra='fill-rule="evenodd"'),
+           rect(20 + b / 2, 20 + b / 2, w - 40 - b, h - 40 - b, stroke=P.WHITE, width=4, extra='stroke-dasharray="16 12" opacity="0.8"')]
+    for x, y in ((37, 37), (w - 37, 37), (37, h - 37), (w - 37, h - 37)):
+        out.append(circle(x, y, 26, fill=P.GOLD, stroke=_soft(P.GOLD), width=4))
+        out.append(path(star(x, y, 15, 7), fill=P.WHITE))
+    # a bow at the top
+    cx = w / 2
+    for side in (-1, 1):
+        out.append(path(f"M{n(cx)},{n(37)}Q{n(cx + side * 60)},{n(-5)} {n(cx + side * 70)},{n(37)}Q{n(cx + side * 60)},{n(79)} {n(cx)},{n(37)}Z",
+                        fill=P.CORAL, stroke=_soft(P.CORAL), width=4))
+    out.append(circle(cx, 37, 14, fill=P.CORAL, stroke=_soft(P.CORAL), width=4))
+    return document(w, h, out)
+
+
 def write_all(write):
     write("Scene/backdrop.svg", backdrop_svg())
     write("Scene/start_backdrop.svg", start_backdrop_svg())
@@ -434,6 +470,8 @@ def write_all(write):
     write("Scene/table.svg", table_svg())
     write("Scene/arrow.svg", arrow_svg())
     write("Scene/wheel.svg", wheel_svg())
+    write("Scene/photo_card.svg", photo_card_svg())
+    write("Scene/photo_border.svg", photo_border_svg())
     write("Scene/lamp_on.svg", lamp_svg(True))
     write("Scene/lamp_off.svg", lamp_svg(False))
     write("Scene/clock_hour.svg", clock_hand_svg(CLOCK_R * 0.5, 9, P.CHARCOAL, tail=10))

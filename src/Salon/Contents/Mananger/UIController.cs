@@ -43,8 +43,11 @@ public sealed class UIController : Component
     {
         if (!m_isClick || _mananger is null)
         {
+            World.Log.Info($"UIController: Button_OnClicked: ignored name = {name}");
             return;
         }
+
+        World.Log.Info($"UIController: Button_OnClicked: name = {name}");
 
         if (PlayerId(name) is int id)
         {
