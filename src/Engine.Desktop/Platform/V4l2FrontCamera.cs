@@ -23,7 +23,7 @@ public sealed class V4l2FrontCamera : ICameraProvider
     /// <param name="ffmpeg">The capture program; null looks for ffmpeg on the PATH.</param>
     public V4l2FrontCamera(string deviceList = DefaultDeviceList, string deviceFolder = DefaultDeviceFolder, string? ffmpeg = null)
     {
-        _ffmpeg = ffmpeg ?? FindOnPath("ffmpeg");
+        _ffmpeg = ffmpeg is null ? FindOnPath("ffmpeg") : File.Exists(ffmpeg) ? ffmpeg : null;
         var devices = new List<CaptureDevice>();
         if (_ffmpeg is not null && Directory.Exists(deviceList))
         {

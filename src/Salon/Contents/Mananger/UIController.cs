@@ -19,6 +19,10 @@ public sealed class UIController : Component
     internal SaundController? _saund;
     internal CameraScroll? _cameraScroll;
 
+    /// <summary>The SDK centre and ads facade the dispatcher talks to; null: their entry points' singletons.</summary>
+    internal IPelkCenter? _center;
+    internal IPelkAds? _ads;
+
     // Written by the camera permission's answer, which may come on the device plugin's thread.
     private static volatile bool m_isClick = true;
     private bool _subscribed;
@@ -83,20 +87,20 @@ public sealed class UIController : Component
             case "btCamera":
                 _mananger.StopScreenchot();
                 Saund?.Camera();
-                PelkAds._this?.InterstitialShow(OnAdvertisementBeforeShowing, OnAdvertisementClosed);
+                Ads?.InterstitialShow(OnAdvertisementBeforeShowing, OnAdvertisementClosed);
                 break;
             case "Home":
                 _mananger.HomeButton();
                 Saund?.ButtonClick();
-                PelkAds._this?.InterstitialShow(OnAdvertisementBeforeShowing, OnAdvertisementClosed);
+                Ads?.InterstitialShow(OnAdvertisementBeforeShowing, OnAdvertisementClosed);
                 break;
             case "Rate":
                 Saund?.ButtonClick();
-                PelkCenter._this?.ShowSetting(OnSettingBeforeShowing, OnSettingDone);
+                Center?.ShowSetting(OnSettingBeforeShowing, OnSettingDone);
                 break;
             case "Quit":
                 m_isClick = false;
-                PelkCenter._this?.AppQuitTry(OnQuit);
+                Center?.AppQuitTry(OnQuit);
                 break;
         }
     }
@@ -124,6 +128,10 @@ public sealed class UIController : Component
         }
     }
 
+    private IPelkCenter? Center => _center ?? PelkCenter._this;
+
+    private IPelkAds? Ads => _ads ?? PelkAds._this;
+
     // The sounds go to the sound controller's single instance.
     private static SaundController? Saund => SaundController._this;
 
@@ -134,7 +142,7 @@ public sealed class UIController : Component
             Saund?.ButtonClick();
             Saund?.ChoesPlayer(false);
             m_isClick = false;
-            PelkCenter._this?.CheckPermissionCamera(OnCheckPermissionCamera);
+            Center?.CheckPermissionCamera(OnCheckPermissionCamera);
             return;
         }
 
@@ -178,7 +186,7 @@ public sealed class UIController : Component
     {
         if (_buttonResponse == EButtonResponse._YES)
         {
-            PelkCenter._this?.AppQuit();
+            Center?.AppQuit();
         }
 
         m_isClick = true;
