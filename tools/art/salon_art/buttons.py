@@ -55,10 +55,12 @@ def _layout(root, client):
     return strands
 
 
-def _strand_body(root, curl, entry):
+def _strand_body(root, curl, entry, parts=1):
+    """The strand's lock alone: at a button's size its finer lines would not show, only cost time to draw."""
     with open(os.path.join(root, "Hair", f"Curl{curl}", f"Strand_{entry:02d}.svg"), encoding="utf-8") as f:
         text = f.read()
-    return text[text.index(">") + 1:text.rindex("</svg>")].strip()
+    paths = re.findall(r"<path [^>]*/>", text)
+    return "".join(paths[:parts])
 
 
 def _hair(root, client, front):
