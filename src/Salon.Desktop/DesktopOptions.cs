@@ -17,9 +17,14 @@ public sealed class DesktopOptions
 
         {DesktopCommandLine.CommonHelp(DataFolderName, GameWiring.Program.LogFileName)}  --server none|URL    none plays offline; URL uses a running server (default: the built-in server,
                                or the servers named in pelk.json or by PELK_SERVER)
+          --camera auto|virtual|none
+                               the self-portrait client's front camera: the machine's own camera when it has
+                               one (read through ffmpeg), else a moving test picture (auto, the default); the
+                               test picture; or no camera at all
 
         Development options (for looking at the game and for tests):
-          --client N           seat client N (0..15) right after the start-up, as its button would
+          --client N           tap client N's button (0..15) once the client menu is in; 0 opens the camera
+          --fps                show the frame-rate counters over the game
         """;
 
     private DesktopOptions()
@@ -37,8 +42,14 @@ public sealed class DesktopOptions
     /// <summary>The server given on the command line; null with neither "none" nor a URL.</summary>
     public Uri? ServerUrl { get; private set; }
 
-    /// <summary>The client to seat at start (development), or null for the start screen.</summary>
+    /// <summary>The client whose button is tapped at start (development), or null for the start screen.</summary>
     public int? Client { get; private set; }
+
+    /// <summary>The frame-rate counters are shown (development).</summary>
+    public bool Fps { get; private set; }
+
+    /// <summary>Which front camera the self-portrait client uses.</summary>
+    public CameraChoice Camera { get; private set; } = CameraChoice.Auto;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -69,6 +80,27 @@ public sealed class DesktopOptions
                     {
                         line.Fail($"--client takes a client number 0..{ClientIds.Count - 1}, not \"{client}\".");
                     }
+                }
+
+                return true;
+            case "--fps":
+                Fps = true;
+                return true;
+            case "--camera":
+                switch (value())
+                {
+                    case "auto":
+                        Camera = CameraChoice.Auto;
+                        break;
+                    case "virtual":
+                        Camera = CameraChoice.Virtual;
+                        break;
+                    case "none":
+                        Camera = CameraChoice.None;
+                        break;
+                    case string other:
+                        line.Fail($"--camera takes auto, virtual or none, not \"{other}\".");
+                        break;
                 }
 
                 return true;

@@ -37,6 +37,31 @@ public static class GameWiring
     /// <summary>The game's identity: its window title, log file, application identifier and resources variable.</summary>
     public static readonly DesktopProgram Program = new("Salon", "salon.log", "com.pelk.salon", "SALON_ASSETS_DIR");
 
+    /// <summary>The front cameras the self-portrait client may use, as asked for; says once which it is.</summary>
+    public static ICameraProvider Cameras(CameraChoice choice, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        switch (choice)
+        {
+            case CameraChoice.None:
+                log.Info("Camera: none, by request");
+                return new NoCameras();
+            case CameraChoice.Virtual:
+                log.Info("Camera: the virtual front camera, by request");
+                return new VirtualFrontCamera();
+        }
+
+        var own = new V4l2FrontCamera();
+        if (own.Devices.Count > 0)
+        {
+            log.Info($"Camera: the machine's own, {string.Join(", ", own.Devices.Select(d => d.Name))}");
+            return own;
+        }
+
+        log.Info("Camera: the virtual front camera (no camera device, or no ffmpeg to read one)");
+        return new VirtualFrontCamera();
+    }
+
     /// <summary>
     /// Runs once the window exists: points the SDK at its server, installs the device plugin into the platform
     /// bridge, registers the SDK centre's template (the placeholder's until the real centre exists) and the
@@ -50,7 +75,8 @@ public static class GameWiring
         server.Connect(world);
         DevicePlugin.Install(world.Platform, new DevicePluginOptions { DataFolder = options.DataDirectory });
         PlaceholderSdk.RegisterTemplate(world);
-        SalonGame.Install(world, new SalonOptions { SeatClientAtStart = options.Client });
+        world.CameraDevices = Cameras(options.Camera, world.Log);
+        SalonGame.Install(world, new SalonOptions { SeatClientAtStart = options.Client, Counters = options.Fps });
         world.Scenes.LoadNow(SalonScene.SceneIndex);
     }
 }

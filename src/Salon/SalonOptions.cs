@@ -4,8 +4,11 @@ namespace Salon;
 public sealed class SalonOptions
 {
     /// <summary>
-    /// A development switch: seat this client (0..15) right after the normal start-up, the way its button
-    /// would, so the game can be looked at before the client menu exists. Null: the start screen as usual.
+    /// A development switch: once the client menu has flown in after the normal start-up, tap this client's
+    /// button (0..15) as a finger would; client 0 opens the camera screen. Null: the start screen as usual.
     /// </summary>
     public int? SeatClientAtStart { get; init; }
+
+    /// <summary>A development switch: the two frame-rate counters over the game.</summary>
+    public bool Counters { get; init; }
 }

@@ -7,8 +7,10 @@ namespace Engine.Desktop;
 /// The development option --probe: after every frame it writes what the engine saw as JSON (screen size and
 /// orientation, pointer callbacks that reached components, screen positions of named sprites, label widths
 /// and missing glyphs, log lines at warning and error level), so tests of the real window can see inside.
-/// Positions are screen pixels with the origin at the bottom-left, as the engine uses them. A program may add
-/// sections of its own and act after each write.
+/// Positions are screen pixels with the origin at the bottom-left, as the engine uses them, each through the
+/// camera that draws it. A program may add sections of its own and act after each write. A test may ask for a
+/// screenshot of the running window: it writes the PNG's path into <see cref="ScreenshotRequestPath"/>, and
+/// after the next frame is drawn the picture is saved there and the request removed.
 /// </summary>
 public sealed class FrameProbe
 {
@@ -21,6 +23,9 @@ public sealed class FrameProbe
     /// <summary>The probe file's path.</summary>
     public string FilePath => _path;
 
+    /// <summary>Where a test writes the path of a screenshot it wants of the running window.</summary>
+    public string ScreenshotRequestPath => _path + ".screenshot";
+
     /// <summary>Raised after each write, with the world and the probe.</summary>
     public event Action<World, FrameProbe>? Written;
 
@@ -29,6 +34,7 @@ public sealed class FrameProbe
 
     public void Write(DesktopGame game)
     {
+        TakeRequestedScreenshot(game);
         var world = game.World;
         var camera = world.MainCamera;
         var report = new Dictionary<string, object?>
@@ -58,6 +64,27 @@ public sealed class FrameProbe
         Written?.Invoke(world, this);
     }
 
+    private void TakeRequestedScreenshot(DesktopGame game)
+    {
+        var request = ScreenshotRequestPath;
+        if (!File.Exists(request))
+        {
+            return;
+        }
+
+        var target = File.ReadAllText(request).Trim();
+        File.Delete(request);
+        if (target.Length == 0)
+        {
+            return;
+        }
+
+        // Whole or not at all: whoever waits for the file reads a finished picture.
+        var temp = target + ".tmp";
+        game.SaveScreenshot(temp);
+        File.Move(temp, target, overwrite: true);
+    }
+
     private static Dictionary<string, object> Sprites(World world, Camera? camera)
     {
         var result = new Dictionary<string, object>();
@@ -66,9 +93,8 @@ public sealed class FrameProbe
             return result;
         }
 
-        var w2p = camera.WorldToPixelsMatrix;
         Span<SpriteQuad> quads = stackalloc SpriteQuad[SpriteGeometry.MaxQuads];
-        foreach (var item in world.DrawList.ScreenItems)
+        foreach (var (item, w2p) in world.DrawList.Passes.Where(p => p.Target is null).SelectMany(p => p.Items.Select(i => (i, p.WorldToPixels))))
         {
             if (item.Source is not SpriteRenderer r || item.Sprite is not Sprite s)
             {

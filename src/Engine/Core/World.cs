@@ -22,6 +22,9 @@ public sealed class World
     private readonly List<AudioSource> _audioSources = [];
     private readonly List<ParticleEmitter> _emitters = [];
     private readonly List<CameraFeed> _feeds = [];
+    // Passes rendered once, with the frame they were made in (see Render).
+    private readonly List<(CameraPass Pass, int Frame)> _renderedOnce = [];
+    private IReadOnlyList<CameraPass> _lastRenderedOnce = [];
     private long _componentSequence;
     private double _fixedAccumulator;
     private bool _inTick;
@@ -91,7 +94,8 @@ public sealed class World
     /// <summary>The bridge to the platform's runtime, where the device plugin's classes are registered.</summary>
     public PlatformBridge Platform { get; }
 
-    public ICameraProvider CameraDevices { get; }
+    /// <summary>The device's cameras; a program may choose them once its window exists, before any camera is opened.</summary>
+    public ICameraProvider CameraDevices { get; set; }
 
     public Random Random { get; }
 
@@ -288,7 +292,8 @@ public sealed class World
 
         Scenes.RunPendingLoad();
         CompactComponents();
-        DrawList = DrawListBuilder.Build(this);
+        _lastRenderedOnce = TakeRenderedOnce();
+        DrawList = DrawListBuilder.Build(this, _lastRenderedOnce);
     }
 
     private void RunStarts()
@@ -318,7 +323,41 @@ public sealed class World
     }
 
     /// <summary>Builds the draw list now (the backend does this after resizing, between frames).</summary>
-    public DrawList RebuildDrawList() => DrawList = DrawListBuilder.Build(this);
+    public DrawList RebuildDrawList() => DrawList = DrawListBuilder.Build(this, _lastRenderedOnce);
+
+    /// <summary>
+    /// Renders <paramref name="camera"/> into its target texture as the scene stands at this call: what is drawn,
+    /// where, and into which target are taken now, so the camera can go back to the screen at once. The backend
+    /// draws the pass before the frame's own passes (and reads it back when the target asks for it).
+    /// </summary>
+    public void Render(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        if (camera.TargetTexture is null)
+        {
+            throw new InvalidOperationException($"{camera} has no target texture to render into.");
+        }
+
+        // Between frames the pass belongs to the next frame's list.
+        _renderedOnce.Add((DrawListBuilder.BuildPass(this, camera), _inTick ? Time.FrameCount : Time.FrameCount + 1));
+    }
+
+    /// <summary>How long a pass rendered once waits for its read-back, in frames, before it is given up.</summary>
+    public const int RenderedOnceFrames = 30;
+
+    // A pass is in the list of the frame it was made in; one whose target waits for a read-back stays until the
+    // read-back came (a backend that draws less often than the world ticks still gets it), within a limit.
+    private IReadOnlyList<CameraPass> TakeRenderedOnce()
+    {
+        if (_renderedOnce.Count == 0)
+        {
+            return [];
+        }
+
+        var frame = Time.FrameCount;
+        _renderedOnce.RemoveAll(p => p.Frame < frame && (p.Pass.Target is not { ReadBackRequested: true } || frame - p.Frame > RenderedOnceFrames));
+        return [.. _renderedOnce.Select(p => p.Pass)];
+    }
 
     // ---- Registration ---------------------------------------------------------------------------
 

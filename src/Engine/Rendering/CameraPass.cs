@@ -11,6 +11,9 @@ public sealed class CameraPass
         WorldToPixels = worldToPixels;
         Viewport = viewport;
         Items = items;
+
+        // Kept as the pass was made: a camera rendered once into a texture goes back to the screen at once.
+        Target = camera.TargetTexture;
     }
 
     public Camera Camera { get; }
@@ -20,7 +23,7 @@ public sealed class CameraPass
 
     public ViewportPixels Viewport { get; }
 
-    public RenderTexture? Target => Camera.TargetTexture;
+    public RenderTexture? Target { get; }
 
     public CameraClear Clear => Camera.Clear;
 

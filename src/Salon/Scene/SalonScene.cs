@@ -3,10 +3,11 @@ using Engine;
 namespace Salon.Scene;
 
 /// <summary>
-/// Composes the salon scene (scene 1), area by area: camera and backdrop, tool table with its tabs and
-/// arrows, the client stage with the chair and the sixteen clients, the hair root with its strands, the start
-/// screen, the sound, and the controllers with every reference the components need. A missing picture or
-/// sound leaves its renderer or source empty (the engine logs it); the scene still runs.
+/// Composes the salon scene (scene 1), area by area: camera and backdrop with its scenery, tool table with its
+/// tabs, arrows and buttons, the client stage with the chair and the sixteen clients, the camera screen, the hair
+/// root with its strands, the start screen, the client menu with the side buttons, the sound, and the
+/// controllers with every reference the components need. A missing picture or sound leaves its renderer or
+/// source empty (the engine logs it); the scene still runs.
 /// </summary>
 public sealed partial class SalonScene
 {
@@ -54,7 +55,34 @@ public sealed partial class SalonScene
 
     public required TipMover[] Arrows { get; init; }
 
-    /// <summary>Seats a client the way its button does (client 0 through the camera screen).</summary>
+    public required UIController Ui { get; init; }
+
+    public required TestCamera TestCamera { get; init; }
+
+    public required C_ButtonMoving Menu { get; init; }
+
+    public required Camera MenuCamera { get; init; }
+
+    /// <summary>The client buttons, by client id ("Player_N").</summary>
+    public required Button[] ClientButtons { get; init; }
+
+    /// <summary>The tool icons' buttons, by instrument id.</summary>
+    public required Button[] IconButtons { get; init; }
+
+    /// <summary>Every button of the scene: menu, side buttons, shutter, tool icons and arrows.</summary>
+    public required Button[] Buttons { get; init; }
+
+    public required C_Koleso Wheel { get; init; }
+
+    public required C_Time Clock { get; init; }
+
+    /// <summary>The button with this name, or null.</summary>
+    public Button? ButtonNamed(string name) => Buttons.FirstOrDefault(b => b.nameButton == name);
+
+    /// <summary>
+    /// Seats a client at once through the game flow, as its button and the camera screen would (client 0 through
+    /// the camera screen and its snapshot), without waiting for the menu or the permission.
+    /// </summary>
     public void SeatClient(int id)
     {
         if (id is < 0 or >= ClientIds.Count)
@@ -81,7 +109,7 @@ public sealed partial class SalonScene
     /// Builds the areas one after the other. Their order is part of the scene: components update in the order
     /// they were added, and of two sprites with the same drawing order the later one is drawn on top.
     /// </summary>
-    public static SalonScene Build(World world)
+    public static SalonScene Build(World world, SalonOptions? options = null)
     {
         var root = world.CreateNode("Salon");
 
@@ -90,14 +118,23 @@ public sealed partial class SalonScene
 
         var camera = BuildCamera(world);
         var backdrop = BuildBackdrop(world);
+        var scenery = BuildScenery(world, backdrop, camera);
         var table = BuildTable(world);
+        var tableButtons = BuildTableButtons(table);
         var clients = BuildClients(world);
+        var photo = BuildPhoto(world, clients);
         var hair = BuildHair(world);
         var startScreen = BuildStartScreen(world);
+        var menu = BuildMenu(world);
         var saund = BuildSound(world);
         var layouts = BuildHairLayouts(world, root, hair);
-        var controllers = BuildControllers(world, root, backdrop, table, clients, layouts, saund);
+        var controllers = BuildControllers(world, root, backdrop, table, clients, layouts, saund, menu);
         Wire(startUp, controllers, table, clients, hair, layouts, startScreen, saund);
+        WirePhoto(controllers.TestCamera, photo, clients, table);
+        if (options?.Counters == true)
+        {
+            BuildCounters(world);
+        }
 
         return new SalonScene
         {
@@ -120,6 +157,15 @@ public sealed partial class SalonScene
             Backdrop = backdrop,
             Table = table.Table,
             Arrows = table.Arrows,
+            Ui = controllers.Ui,
+            TestCamera = controllers.TestCamera,
+            Menu = menu.Menu,
+            MenuCamera = menu.Camera,
+            ClientButtons = [.. menu.Clients.Select(c => c.GetComponent<Button>()!)],
+            IconButtons = tableButtons.Icons,
+            Buttons = [.. menu.Buttons, .. tableButtons.Icons, .. tableButtons.Arrows],
+            Wheel = scenery.Wheel,
+            Clock = scenery.Clock,
         };
     }
 

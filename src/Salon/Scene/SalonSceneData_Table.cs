@@ -35,16 +35,16 @@ public static partial class SalonSceneData
         public static Vector2 Position(int id) => new(FirstX + Step * id, Y);
     }
 
-    /// <summary>The two tab arrows sway between two ends at the table's sides.</summary>
+    /// <summary>The two tab arrows sway between two ends just inside their edges of the screen (local to the pinned edge).</summary>
     public static class Arrows
     {
         public const float Y = -3.35f;
-        public const float OuterX = 8.1f;
-        public const float InnerX = 7.8f;
+        public const float OuterX = 0.62f;
+        public const float InnerX = 0.92f;
         public static readonly Vector2 ColliderSize = new(1f, 1.2f);
 
         public static Vector2[] Sway(Tip tip) => tip == Tip.left
-            ? [new Vector2(-InnerX, Y), new Vector2(-OuterX, Y)]
-            : [new Vector2(OuterX, Y), new Vector2(InnerX, Y)];
+            ? [new Vector2(InnerX, Y), new Vector2(OuterX, Y)]
+            : [new Vector2(-OuterX, Y), new Vector2(-InnerX, Y)];
     }
 }

@@ -59,14 +59,7 @@ public sealed partial class SalonScene
 
         var head = client.CreateChild("Head");
         var face = head.CreateChild("Face");
-        Sprite(world, "HeadSprite", face, Paths.Client(id, "head"), Orders.Head);
-        var eyeLeft = Sprite(world, "EyeLeft", face, Paths.Client(id, "eye_left"), Orders.Eyes);
-        var eyeRight = Sprite(world, "EyeRight", face, Paths.Client(id, "eye_right"), Orders.Eyes);
-        Sprite(world, "Lids", face, Paths.Client(id, "eyes_closed"), Orders.Lids).SetActive(false);
-        Sprite(world, "MouthNeutral", face, Paths.Client(id, "mouth_neutral"), Orders.Mouth);
-        Sprite(world, "MouthHappy", face, Paths.Client(id, "mouth_happy"), Orders.Mouth).SetActive(false);
-        Sprite(world, "MouthSurprised", face, Paths.Client(id, "mouth_surprised"), Orders.Mouth).SetActive(false);
-        Sprite(world, "Brows", face, Paths.Client(id, "brows"), Orders.Brows);
+        var (eyeLeft, eyeRight) = id == ClientIds.Camera ? BuildCameraFace(world, face) : BuildFace(world, face, id);
 
         // Every client's hair root lands just above its head's top, whatever the manager's offset for that client.
         var anchor = face.CreateChild("HeadAnchor");
@@ -84,12 +77,64 @@ public sealed partial class SalonScene
         return (client, anchor, mover, reactions);
     }
 
+    /// <summary>A client's face parts, named as the client animations address them; returns the two eyes.</summary>
+    private static (Node EyeLeft, Node EyeRight) BuildFace(World world, Node face, int id)
+    {
+        Sprite(world, "HeadSprite", face, Paths.Client(id, "head"), Orders.Head);
+        var eyes = BuildFeatures(world, face, id);
+        return eyes;
+    }
+
+    /// <summary>
+    /// The self-portrait client's face: behind the head's see-through window the snapshot and the live picture
+    /// (the photo area fills them in), and the painted face that fills the window until a camera picture exists.
+    /// </summary>
+    private static (Node EyeLeft, Node EyeRight) BuildCameraFace(World world, Node face)
+    {
+        var snapshot = face.CreateChild(Photo.SnapshotName);
+        snapshot.AddComponent<SpriteRenderer>(s => s.SortingOrder = Orders.Head);
+        var live = face.CreateChild(Photo.LiveName);
+        live.AddComponent<SpriteRenderer>(s => s.SortingOrder = Orders.Head);
+        live.SetActive(false);
+        var plain = face.CreateChild(Photo.PlainFaceName);
+        Sprite(world, "FaceWindow", plain, Paths.Client(ClientIds.Camera, "face_window"), Orders.Head);
+        Sprite(world, "HeadSprite", face, Paths.Client(ClientIds.Camera, "head"), Orders.Head);
+        return BuildFeatures(world, plain, ClientIds.Camera);
+    }
+
+    // Eyes, lids, mouths and brows. Each pupil is drawn by a child of its eye that keeps it inside the eye white.
+    private static (Node EyeLeft, Node EyeRight) BuildFeatures(World world, Node parent, int id)
+    {
+        Node Eye(string name, string part)
+        {
+            var eye = parent.CreateChild(name);
+            var pupil = Sprite(world, "Pupil", eye, Paths.Client(id, part), Orders.Eyes);
+            pupil.AddComponent<PupilLimit>(p => p.reach = SalonSceneData.Clients.PupilReach);
+            return eye;
+        }
+
+        var eyeLeft = Eye("EyeLeft", "eye_left");
+        var eyeRight = Eye("EyeRight", "eye_right");
+        Sprite(world, "Lids", parent, Paths.Client(id, "eyes_closed"), Orders.Lids).SetActive(false);
+        Sprite(world, "MouthNeutral", parent, Paths.Client(id, "mouth_neutral"), Orders.Mouth);
+        Sprite(world, "MouthHappy", parent, Paths.Client(id, "mouth_happy"), Orders.Mouth).SetActive(false);
+        Sprite(world, "MouthSurprised", parent, Paths.Client(id, "mouth_surprised"), Orders.Mouth).SetActive(false);
+        Sprite(world, "Brows", parent, Paths.Client(id, "brows"), Orders.Brows);
+        return (eyeLeft, eyeRight);
+    }
+
     /// <summary>The finished photo's backdrop and frame, hidden until the photo.</summary>
     private static (Node Fon, Node Frame) BuildPhotoFrame(World world)
     {
         var photoFon = world.CreateNode("PhotoFon");
         var photoFrame = world.CreateNode("PhotoFrame");
         photoFrame.LocalPosition = SalonSceneData.Stage.PhotoFramePosition;
+
+        // The picture's card behind the client and its border in front of her, turning and popping with the frame.
+        var card = Sprite(world, "FramePicture", photoFrame, Paths.Scene + "photo_card", Orders.PhotoFrame);
+        card.LocalPosition = new Vector3(SalonSceneData.Stage.PhotoCardLocal, 0f);
+        var border = Sprite(world, "FrameBorder", photoFrame, Paths.Scene + "photo_border", Orders.PhotoBorder);
+        border.LocalPosition = new Vector3(SalonSceneData.Stage.PhotoCardLocal, 0f);
         photoFrame.AddComponent<Animator>(ClientAnimations.AddPhotoFrameStates);
         photoFon.SetActive(false);
         photoFrame.SetActive(false);

@@ -8,6 +8,7 @@ namespace Salon.Scene;
 public sealed partial class SalonScene
 {
     private sealed record TableParts(
+        Node Holder,
         Node Table,
         Node HairTools,
         Node DecorShelf,
@@ -18,9 +19,14 @@ public sealed partial class SalonScene
         Node ScrollButtons,
         TipMover[] Arrows);
 
+    /// <summary>
+    /// The table pages under a holder that stays put and also holds the arrows, so hiding the table (the photo,
+    /// the camera screen) hides its arrows too.
+    /// </summary>
     private static TableParts BuildTable(World world)
     {
-        var table = Sprite(world, "Table", null, Paths.Scene + "table", Orders.Table);
+        var holder = world.CreateNode("ToolTable");
+        var table = Sprite(world, "Table", holder, Paths.Scene + "table", Orders.Table);
         table.LocalPosition = new Vector3(Tabs.TablePoint(0), 0f);
         var hairTools = table.CreateChild("HairTools");
         var decorShelf = table.CreateChild("DecorShelf");
@@ -31,7 +37,11 @@ public sealed partial class SalonScene
         {
             var icon = hairTools.CreateChild($"Icon_{id:00}");
             icon.LocalPosition = new Vector3(Icons.Position(id), 0f);
-            var sprite = icon.AddComponent<SpriteRenderer>(s => s.SortingOrder = Instrument.RestOrder);
+            var sprite = icon.AddComponent<SpriteRenderer>(s =>
+            {
+                s.Sprite = world.Assets.LoadSprite(Paths.Tool(id));
+                s.SortingOrder = Instrument.RestOrder;
+            });
             colliders[id] = icon.AddComponent<BoxCollider>(c => c.Size = Icons.ColliderSize);
             icons[id] = icon.AddComponent<Instrument>(i => i._spriteRenderer = sprite);
         }
@@ -47,19 +57,22 @@ public sealed partial class SalonScene
         var decorTabs = Enumerable.Range(CameraScroll.FirstDecorTab, CameraScroll.TabCount - CameraScroll.FirstDecorTab)
             .Select(t => TabArea(decorShelf, t)).ToArray();
 
-        var (scrollButtons, arrows) = BuildArrows(world);
-        return new TableParts(table, hairTools, decorShelf, icons, colliders, hairTabs, decorTabs, scrollButtons, arrows);
+        var (scrollButtons, arrows) = BuildArrows(world, holder);
+        return new TableParts(holder, table, hairTools, decorShelf, icons, colliders, hairTabs, decorTabs, scrollButtons, arrows);
     }
 
-    private static (Node Holder, TipMover[] Arrows) BuildArrows(World world)
+    /// <summary>The two arrows, each on a holder pinned to its edge of the screen, so both stay in sight in any window shape.</summary>
+    private static (Node Holder, TipMover[] Arrows) BuildArrows(World world, Node parent)
     {
-        var holder = world.CreateNode("ScrollButtons");
+        var holder = parent.CreateChild("ScrollButtons");
         Tip[] tips = [Tip.left, Tip.right];
         var arrows = new TipMover[tips.Length];
         foreach (var tip in tips)
         {
+            var edge = holder.CreateChild(tip == Tip.left ? "LeftEdge" : "RightEdge");
+            edge.AddComponent<C_BorderAuto>(b => b.me_position = tip == Tip.left ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight);
             var sway = SalonSceneData.Arrows.Sway(tip);
-            var node = Sprite(world, tip == Tip.left ? "TipLeft" : "TipRight", holder, Paths.Scene + "arrow", Orders.Arrows);
+            var node = Sprite(world, tip == Tip.left ? "TipLeft" : "TipRight", edge, Paths.Scene + "arrow", Orders.Arrows);
             node.GetComponent<SpriteRenderer>()!.FlipX = tip == Tip.left;
             node.LocalPosition = new Vector3(sway[0], 0f);
             node.AddComponent<BoxCollider>(c => c.Size = SalonSceneData.Arrows.ColliderSize);

@@ -15,6 +15,7 @@ public sealed partial class SalonScene
         {
             c.OrthographicSize = View.OrthographicSize;
             c.BackgroundColor = View.Background;
+            c.CullingMask = Layers.MainMask;
         });
     }
 

@@ -22,13 +22,12 @@ public sealed partial class SalonScene
 
     /// <summary>The controllers, each with the references it is built with; the manager's own come in <see cref="Wire"/>.</summary>
     private static Controllers BuildControllers(
-        World world, Node root, Node backdrop, TableParts table, ClientParts clients, HairLayoutParts layouts, SaundController saund)
+        World world, Node root, Node backdrop, TableParts table, ClientParts clients, HairLayoutParts layouts, SaundController saund, MenuParts menuParts)
     {
         var scisors = root.CreateChild("Scisors");
         var scisorsPos = scisors.AddComponent<ScisorsPos>();
         scisors.SetActive(false);
-        var menuNode = world.CreateNode("ClientMenu");
-        var menu = menuNode.AddComponent<C_ButtonMoving>();
+        var menu = menuParts.Menu;
         var testCamera = root.AddComponent<TestCamera>();
         var decorController = root.AddComponent<DecorController>();
         var mananger = root.AddComponent<Mananger>();
@@ -53,7 +52,7 @@ public sealed partial class SalonScene
             p._anim = clients.StageAnimator;
             p._fon = [clients.PhotoFon, clients.PhotoFrame];
             p._moveInstrument = clients.Reactions;
-            p._instrument = table.Table;
+            p._instrument = table.Holder;
             p._headMover = clients.Heads;
             p._scroll = [table.HairTools, table.DecorShelf];
             p._decor = clients.Decor;

@@ -130,4 +130,58 @@ public class DrawListTests
         host.Step(30, 0.02f);
         Assert.Equal(0, emitter.ParticleCount);
     }
+    [Fact]
+    public void A_camera_rendered_once_into_a_texture_keeps_the_scene_as_it_stood_and_goes_on_drawing_to_the_screen()
+    {
+        var host = new HeadlessHost();
+        var cam = host.AddCamera();
+        var shown = host.CreateNode("shown").AddComponent<SpriteRenderer>(r => r.Sprite = Sprite.Create(Texture.FromPixels("a", 10, 10), new Vector2(0.5f, 0.5f)));
+        var hidden = host.CreateNode("hidden").AddComponent<SpriteRenderer>(r => r.Sprite = Sprite.Create(Texture.FromPixels("b", 10, 10), new Vector2(0.5f, 0.5f)));
+        hidden.Node.SetActive(false);
+        var target = new RenderTexture("snapshot", 600, 600);
+
+        cam.TargetTexture = target;
+        host.World.Render(cam);
+        cam.TargetTexture = null;
+        shown.Node.SetActive(false);
+        hidden.Node.SetActive(true);
+        host.Step();
+
+        var once = Assert.Single(host.DrawList.Passes, p => p.Target is not null);
+        Assert.Same(target, once.Target);
+        Assert.Equal([shown], once.Items.Select(i => i.Source));
+        Assert.Equal(new Vector2(300f, 300f), Vector2.Transform(Vector2.Zero, once.WorldToPixels));
+        Assert.Equal([hidden], host.ScreenItems.Select(i => i.Source));
+
+        host.Step();
+        Assert.DoesNotContain(host.DrawList.Passes, p => p.Target is not null);
+        Assert.Throws<InvalidOperationException>(() => host.World.Render(cam));
+    }
+
+    [Fact]
+    public void A_pass_rendered_once_waits_in_the_frames_lists_until_its_read_back_came()
+    {
+        var host = new HeadlessHost();
+        var cam = host.AddCamera();
+        var target = new RenderTexture("snapshot", 4, 4) { ReadBackRequested = true };
+        cam.TargetTexture = target;
+        host.World.Render(cam);
+        cam.TargetTexture = null;
+
+        host.Step(3);
+        Assert.Contains(host.DrawList.Passes, p => p.Target == target);
+        Assert.Contains(host.World.RebuildDrawList().Passes, p => p.Target == target);
+
+        target.CompleteReadBack(new byte[4 * 4 * 4]);
+        host.Step();
+        Assert.DoesNotContain(host.DrawList.Passes, p => p.Target == target);
+
+        // Without a backend to read it back, it is given up after a while.
+        var forgotten = new RenderTexture("forgotten", 4, 4) { ReadBackRequested = true };
+        cam.TargetTexture = forgotten;
+        host.World.Render(cam);
+        cam.TargetTexture = null;
+        host.Step(World.RenderedOnceFrames + 2);
+        Assert.DoesNotContain(host.DrawList.Passes, p => p.Target == forgotten);
+    }
 }

@@ -36,7 +36,8 @@ public sealed class SalonSceneTests
             SalonGame.Install(host.World, new SalonOptions { SeatClientAtStart = 5 });
             host.LoadScene(1);
 
-            host.Step(5);
+            // The client's button is tapped once the menu has flown in.
+            host.Step(60);
 
             var mananger = host.World.FindComponent<Mananger>()!;
             Assert.True(mananger.start);
@@ -62,7 +63,8 @@ public sealed class SalonSceneTests
         SalonGame.Install(host.World, new SalonOptions { SeatClientAtStart = id });
         host.LoadScene(1);
 
-        host.Step();
+        // The client's button is tapped once the menu has flown in.
+        host.Step(60);
 
         var mananger = host.World.FindComponent<Mananger>()!;
         var clients = host.World.FindComponent<PlayerController>()!;

@@ -124,9 +124,7 @@ def clock(cx, cy, r):
     for i in range(12):
         a = math.radians(i * 30)
         out.append(circle(cx + (r - 22) * math.sin(a), cy - (r - 22) * math.cos(a), 4 if i % 3 else 7, fill=P.LILAC))
-    out.append(path(f"M{n(cx)},{n(cy)}L{n(cx)},{n(cy - r * 0.55)}", stroke=P.CHARCOAL, width=8))
-    out.append(path(f"M{n(cx)},{n(cy)}L{n(cx + r * 0.42)},{n(cy + r * 0.18)}", stroke=P.CHARCOAL, width=8))
-    out.append(circle(cx, cy, 8, fill=P.SUN))
+    # The hands are pictures of their own (clock_hour, clock_minute, clock_second), turned by the clock.
     return out
 
 
@@ -181,7 +179,8 @@ def backdrop_svg():
     out += shelf(180, 300, 440, [("tall", P.SKY), ("round", P.PINK), ("pump", P.MINT), ("jar", P.LILAC), ("plant", None)])
     out += shelf(240, 520, 360, [("towels", None), ("tall", P.CORAL), ("round", P.SUN), ("pump", P.TEAL)])
     out += clock(860, 240, 92)
-    out += poster(740, 390, 220, 220, P.LILAC, P.SKIN["tan"], P.HAIR[4][1])
+    # Below the clock the wheel turns (wheel, lamp_on, lamp_off: pictures of their own); its lamps' round seat.
+    out.append(circle(860, 500, 124, fill=P.light(P.LILAC, 0.55), stroke=_soft(P.LILAC), width=5))
     # right side: posters, a shelf, a window-like round mirror
     out += poster(2260, 150, 230, 250, P.SKY, P.SKIN["light"], P.HAIR[3][1])
     out += poster(2260, 430, 200, 170, P.MINT, P.SKIN["deep"], P.HAIR[6][1])
@@ -347,30 +346,25 @@ def chair_svg():
 # ---- The tool table strip ------------------------------------------------------------------------
 
 def table_svg():
+    """The tool table: a wooden top and a soft tray along the front, where the tool icons sit (one every 115 px
+    from px 140, their table-local x −14.6 + 1.15 × id), with a little motif under each place."""
     w, h = 3200, 300
     front = "#cdb8f5"
     front_e = _soft(front)
+    tray = P.light(front, 0.3)
     out = [rect(0, 40, w, 260, fill=front)]
-    # seven drawer bays, one per tab position, with round knobs
-    bay = w / 7
-    for i in range(7):
-        x = i * bay
-        out.append(rect(x + 24, 96, bay - 48, 170, rx=26, fill=P.light(front, 0.25), stroke=front_e, width=5))
-        out.append(rect(x + 48, 112, bay - 96, 18, rx=9, fill=P.WHITE, extra='opacity="0.4"'))
-        out.append(circle(x + bay / 2, 182, 18, fill=P.SUN, stroke=_soft(P.SUN), width=4))
-        out.append(circle(x + bay / 2 - 5, 177, 5, fill=P.WHITE, extra='opacity="0.8"'))
-        # a little painted motif on every drawer
-        motif_x = x + bay / 2
-        if i % 3 == 0:
-            out.append(path(heart(motif_x - 120, 200, 16), fill=P.PINK))
-            out.append(path(heart(motif_x + 120, 200, 16), fill=P.PINK))
-        elif i % 3 == 1:
-            out.append(path(star(motif_x - 120, 196, 18, 8), fill=P.SUN))
-            out.append(path(star(motif_x + 120, 196, 18, 8), fill=P.SUN))
+    out.append(rect(14, 80, w - 28, 168, rx=34, fill=tray, stroke=front_e, width=5))
+    out.append(rect(34, 94, w - 68, 140, rx=26, stroke=P.WHITE, width=3.5, extra='stroke-dasharray="14 12" opacity="0.8"'))
+    out.append(rect(40, 100, w - 80, 16, rx=8, fill=P.WHITE, extra='opacity="0.35"'))
+    motifs = [P.PINK, P.SUN, P.MINT, P.SKY, P.LILAC]
+    for i in range(27):
+        x = 140 + 115 * i
+        col = motifs[i % len(motifs)]
+        if i % 2 == 0:
+            out.append(path(heart(x, 262, 9), fill=P.light(col, 0.15)))
         else:
-            out.append(circle(motif_x - 120, 196, 12, fill=P.MINT))
-            out.append(circle(motif_x + 120, 196, 12, fill=P.MINT))
-    out.append(rect(0, 276, w, 24, fill=P.shade(front, 0.2)))
+            out.append(path(star(x, 262, 10, 4.5), fill=P.light(col, 0.15)))
+    out.append(rect(0, 280, w, 20, fill=P.shade(front, 0.2)))
     # the wooden top with a bright front edge
     out.append(rect(0, 0, w, 54, fill=WOOD))
     out.append(rect(0, 0, w, 14, fill=P.light(WOOD, 0.45)))
@@ -392,10 +386,95 @@ def arrow_svg():
     ], extra='transform="scale(0.75)"')])
 
 
+# ---- The wall's wheel and clock hands ------------------------------------------------------------
+
+CLOCK_R = 92
+
+
+def clock_hand_svg(length, width, colour, tail=0, hub=0):
+    """A hand pointing to twelve, on a 200 px square whose centre is the clock's centre (the pivot)."""
+    c = 100
+    out = [path(f"M{n(c)},{n(c + tail)}L{n(c)},{n(c - length)}", stroke=P.outline(colour, 0.3), width=width + 3),
+           path(f"M{n(c)},{n(c + tail)}L{n(c)},{n(c - length)}", stroke=colour, width=width)]
+    if hub:
+        out.append(circle(c, c, hub, fill=P.SUN, stroke=_soft(P.SUN), width=2.5))
+    return document(200, 200, out)
+
+
+def wheel_svg():
+    """A candy-coloured wheel with a white rim and a heart in its hub; it turns slowly."""
+    s, c, r = 220, 110, 100
+    colours = [P.CORAL, P.SUN, P.MINT, P.SKY, P.LILAC, P.PINK, P.ORANGE, P.TEAL]
+    out = [circle(c, c, r + 4, fill=P.WHITE, stroke=_soft(P.LILAC), width=5)]
+    for i, col in enumerate(colours):
+        a0, a1 = math.radians(i * 45 - 90), math.radians(i * 45 - 45)
+        out.append(path(f"M{c},{c}L{n(c + r * math.cos(a0))},{n(c + r * math.sin(a0))}A{r},{r} 0 0 1 {n(c + r * math.cos(a1))},{n(c + r * math.sin(a1))}Z",
+                        fill=col, stroke=P.WHITE, width=4))
+        am = math.radians(i * 45 - 67.5)
+        out.append(path(star(c + r * 0.68 * math.cos(am), c + r * 0.68 * math.sin(am), 11, 5), fill=P.WHITE, extra='opacity="0.85"'))
+    out.append(circle(c, c, 28, fill=P.WHITE, stroke=_soft(P.LILAC), width=4))
+    out.append(path(heart(c, c + 1, 13), fill=P.PINK))
+    return document(s, s, out)
+
+
+def lamp_svg(on):
+    s, c = 30, 15
+    if on:
+        return document(s, s, [circle(c, c, 14, fill=P.SUN, extra='opacity="0.35"'),
+                               circle(c, c, 9, fill="#fff3a6", stroke=_soft(P.SUN), width=2.5),
+                               circle(c - 3, c - 3, 3, fill=P.WHITE)])
+    return document(s, s, [circle(c, c, 9, fill="#f3ead9", stroke=P.outline("#f3ead9", 0.3), width=2.5),
+                           circle(c - 3, c - 3, 2.5, fill=P.WHITE, extra='opacity="0.7"')])
+
+
+# ---- The finished photo ------------------------------------------------------------------------
+
+PHOTO_W, PHOTO_H = 640, 820
+
+
+def photo_card_svg():
+    """The photo's background card: a soft sunny wash with sparkles, behind the client."""
+    w, h = PHOTO_W, PHOTO_H
+    out = [rect(20, 20, w - 40, h - 40, rx=36, fill="#fff4df")]
+    out.append(circle(w / 2, h * 0.36, 250, fill="#ffe6f0"))
+    out.append(circle(w / 2, h * 0.36, 170, fill="#fff0f6"))
+    for i, (x, y, r) in enumerate(((90, 110, 16), (560, 150, 20), (110, 520, 14), (540, 470, 16), (320, 70, 12), (80, 330, 10), (570, 320, 12))):
+        out.append(path(star(x, y, r, r * 0.45), fill=[P.SUN, P.PINK, P.SKY, P.MINT][i % 4], extra='opacity="0.8"'))
+    return document(w, h, out)
+
+
+def photo_border_svg():
+    """The photo's frame: a candy-pink border with gold corners and a bow on top, open in the middle."""
+    w, h = PHOTO_W, PHOTO_H
+    b = 34
+    outer = f"M20,20H{w - 20}V{h - 20}H20Z"
+    inner = f"M{20 + b},{20 + b}V{h - 20 - b}H{w - 20 - b}V{20 + b}Z"
+    out = [path(outer + inner, fill=P.PINK, stroke=_soft(P.PINK), width=6, extra='fill-rule="evenodd"'),
+           rect(20 + b / 2, 20 + b / 2, w - 40 - b, h - 40 - b, stroke=P.WHITE, width=4, extra='stroke-dasharray="16 12" opacity="0.8"')]
+    for x, y in ((37, 37), (w - 37, 37), (37, h - 37), (w - 37, h - 37)):
+        out.append(circle(x, y, 26, fill=P.GOLD, stroke=_soft(P.GOLD), width=4))
+        out.append(path(star(x, y, 15, 7), fill=P.WHITE))
+    # a bow at the top
+    cx = w / 2
+    for side in (-1, 1):
+        out.append(path(f"M{n(cx)},{n(37)}Q{n(cx + side * 60)},{n(-5)} {n(cx + side * 70)},{n(37)}Q{n(cx + side * 60)},{n(79)} {n(cx)},{n(37)}Z",
+                        fill=P.CORAL, stroke=_soft(P.CORAL), width=4))
+    out.append(circle(cx, 37, 14, fill=P.CORAL, stroke=_soft(P.CORAL), width=4))
+    return document(w, h, out)
+
+
 def write_all(write):
     write("Scene/backdrop.svg", backdrop_svg())
     write("Scene/start_backdrop.svg", start_backdrop_svg())
     write("Scene/chair.svg", chair_svg())
     write("Scene/table.svg", table_svg())
     write("Scene/arrow.svg", arrow_svg())
+    write("Scene/wheel.svg", wheel_svg())
+    write("Scene/photo_card.svg", photo_card_svg())
+    write("Scene/photo_border.svg", photo_border_svg())
+    write("Scene/lamp_on.svg", lamp_svg(True))
+    write("Scene/lamp_off.svg", lamp_svg(False))
+    write("Scene/clock_hour.svg", clock_hand_svg(CLOCK_R * 0.5, 9, P.CHARCOAL, tail=10))
+    write("Scene/clock_minute.svg", clock_hand_svg(CLOCK_R * 0.72, 6, P.CHARCOAL, tail=12))
+    write("Scene/clock_second.svg", clock_hand_svg(CLOCK_R * 0.8, 3, P.CORAL, tail=18, hub=9))
     write("Scene/_default.meta.json", '{"pivot":[0.5,0.5],"pixelsPerUnit":100}\n')
