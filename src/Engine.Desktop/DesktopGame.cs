@@ -21,6 +21,9 @@ public sealed class DesktopGame : Game
     private bool _resizing;
     private bool _sampledDown;
 
+    // The frames asked for on the command line are drawn: the run ends at once, without a close.
+    private bool _framesDone;
+
     public DesktopGame(World world, DesktopSettings settings)
     {
         World = world;
@@ -47,6 +50,10 @@ public sealed class DesktopGame : Game
         Window.Title = settings.Title;
         IsMouseVisible = true;
         world.App.QuitRequested += Exit;
+
+        // The window's focus is the application's pause signal: minimised or behind another window is paused.
+        Activated += (_, _) => World.App.SetPaused(false);
+        Deactivated += (_, _) => World.App.SetPaused(true);
     }
 
     public World World { get; }
@@ -73,6 +80,36 @@ public sealed class DesktopGame : Game
 
     /// <summary>Raised once the window and the GPU exist, before the first frame.</summary>
     public event Action<DesktopGame>? Started;
+
+    /// <summary>
+    /// The one path for closing the window (its close button, and the program's own stop requests): the engine's
+    /// closing signal, so what listens to it (the SDK's last session report) finishes while frames keep running,
+    /// and the window closes when the engine quits. May be called from any thread.
+    /// </summary>
+    public void RequestClose()
+    {
+        if (World.Dispatcher.IsMainThread)
+        {
+            World.App.RequestClose();
+        }
+        else
+        {
+            World.Dispatcher.Post(World.App.RequestClose);
+        }
+    }
+
+    /// <summary>The window's close button ends the run only through <see cref="RequestClose"/>.</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!World.App.IsQuitting && !_framesDone)
+        {
+            args.Cancel = true;
+            RequestClose();
+            return;
+        }
+
+        base.OnExiting(sender, args);
+    }
 
     protected override void Initialize()
     {
@@ -139,6 +176,7 @@ public sealed class DesktopGame : Game
         base.Draw(gameTime);
         if (last)
         {
+            _framesDone = true;
             Exit();
         }
     }

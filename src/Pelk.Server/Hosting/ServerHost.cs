@@ -43,6 +43,7 @@ public sealed class ServerHost : IAsyncDisposable
     public static async Task<ServerHost> StartAsync(ServerOptions options, CancellationToken ct = default)
     {
         var catalog = AppCatalog.Load(options.ResolveAppsFile());
+        options.ApplyAppTokens(catalog);
         Database database = string.IsNullOrEmpty(options.PostgresConnectionString)
             ? new SqliteDatabase(options.DatabasePath ?? Path.Combine(options.DataFolder, ServerOptions.DatabaseFileName))
             : new PostgresDatabase(options.PostgresConnectionString);
