@@ -33,20 +33,6 @@ public sealed class PelkCenterStartUpTests
     private static bool Called(StartUpHarness sdk, string call) =>
         sdk.Control.Entries.Any(e => e.Kind == PluginJournalKind.Call && e.Text.StartsWith(call, StringComparison.Ordinal));
 
-    /// <summary>Runs a start-up until scene 1 is loaded, pumping while the server answers and stepping while the fader fades.</summary>
-    private static void ReachSceneOne(StartUpHarness sdk)
-    {
-        sdk.Start();
-        sdk.Pump(() => sdk.Steps(FirstStep).Length > 0 || sdk.Control.Entries.Any(e => e.Method == "AddNetworkInit"), "the init's reply");
-        for (var i = 0; i < 200 && !sdk.InSceneOne; i++)
-        {
-            sdk.Step(1, 0.1f);
-            Thread.Sleep(1);
-        }
-
-        Assert.True(sdk.InSceneOne, "scene 1 was not reached");
-    }
-
     [Fact]
     public void The_start_up_runs_from_the_client_id_through_every_networks_answer_and_the_fade_to_scene_one()
     {
@@ -180,7 +166,7 @@ public sealed class PelkCenterStartUpTests
             },
         });
 
-        ReachSceneOne(sdk);
+        sdk.ReachSceneOne();
 
         Assert.Empty(server.Rows("ad_requests"));
         Assert.True(Zovezid._this!._isInitDone);
@@ -194,7 +180,7 @@ public sealed class PelkCenterStartUpTests
     {
         using var sdk = new StartUpHarness(new StartUpOptions { Offline = true });
 
-        ReachSceneOne(sdk);
+        sdk.ReachSceneOne();
 
         Assert.False(Zovezid._this!._isInitDone);
         Assert.Equal(["AddNetworkInit(3, test-admob-app)"], sdk.Control.Entries.Where(e => e.Method == "AddNetworkInit").Select(e => e.Text));
@@ -218,7 +204,7 @@ public sealed class PelkCenterStartUpTests
             string firstId;
             using (var first = new StartUpHarness(new StartUpOptions { Server = server, Store = store, DataFolder = folder }))
             {
-                ReachSceneOne(first);
+                first.ReachSceneOne();
                 var install = Assert.Single(first.WaitForRows("installs", 1));
                 Assert.Equal(DevicePluginOptions.DesktopReferrer, install["utm_raw"]);
                 first.Drain();
@@ -228,7 +214,7 @@ public sealed class PelkCenterStartUpTests
             }
 
             using var second = new StartUpHarness(new StartUpOptions { Server = server, Store = store, DataFolder = folder });
-            ReachSceneOne(second);
+            second.ReachSceneOne();
             second.Drain();
 
             Assert.Single(server.Rows("installs"));
@@ -280,7 +266,7 @@ public sealed class PelkCenterStartUpTests
                 p.ScriptNetwork(4, PluginAnswer.Now);
             },
         });
-        ReachSceneOne(sdk);
+        sdk.ReachSceneOne();
         var reply = string.Empty;
 
         NetRequest._this!.ZovezidInit((text, _) => reply = text, EAdUnitType.E._SELECT, "0,1", true);
@@ -303,7 +289,7 @@ public sealed class PelkCenterStartUpTests
     {
         using var server = StudioServerFixture.Start(sessionPeriod: 20);
         using var sdk = new StartUpHarness(new StartUpOptions { Server = server, Plugin = p => p.NetworkStartDelay = TimeSpan.Zero });
-        ReachSceneOne(sdk);
+        sdk.ReachSceneOne();
 
         sdk.StepSeconds(41f, 0.25f);
         sdk.WaitForRows("sessions", 2);
@@ -325,7 +311,7 @@ public sealed class PelkCenterStartUpTests
     {
         using var server = StudioServerFixture.Start(sessionPeriod: 30);
         using var sdk = new StartUpHarness(new StartUpOptions { Server = server, Plugin = p => p.NetworkStartDelay = TimeSpan.Zero });
-        ReachSceneOne(sdk);
+        sdk.ReachSceneOne();
         sdk.StepSeconds(7.5f, 0.25f);
         var active = ThreadTimer._this!.GetActiveTimeInSecond(0);
 
@@ -351,7 +337,7 @@ public sealed class PelkCenterStartUpTests
             Configure = c => c.Center.EventsUID = "hair-salon-desktop",
             Plugin = p => p.NetworkStartDelay = TimeSpan.Zero,
         });
-        ReachSceneOne(sdk);
+        sdk.ReachSceneOne();
         sdk.Control.RaiseCrashReport("PelkAds: Banner: Load", "no memory & no luck");
         PelkCenter._this!.AddEvents("Salon", "Enter", "start", 1f);
         sdk.StepSeconds(12f, 0.25f);
@@ -417,7 +403,7 @@ public sealed class PelkCenterStartUpTests
             Plugin = p => p.Script("GetClientID", PluginAnswer.Now with { Twice = true }),
         });
 
-        ReachSceneOne(sdk);
+        sdk.ReachSceneOne();
         sdk.Drain();
 
         Assert.Equal(2, sdk.Control.Callbacks.Count(c => c.Method == "OnGetClientID"));

@@ -16,6 +16,9 @@ public sealed partial class PSDK
     private bool m_isInstallReffererDone;
     private Routine? mc_routineNetworks;
 
+    /// <summary>The outside networks asked of the plugin that have not answered yet.</summary>
+    internal IReadOnlyCollection<EAdNetworkType.E> _networkWaiting => md_networkWaiting.Keys;
+
     /// <summary>Asks the plugin for the client id; without an answer in time the start goes on with the stored (or no) id.</summary>
     public void GetClientID()
     {

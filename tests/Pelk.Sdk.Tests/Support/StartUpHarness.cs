@@ -222,6 +222,23 @@ public sealed class StartUpHarness : IDisposable
         Settle();
     }
 
+    /// <summary>
+    /// Runs the start-up until scene 1 is loaded: frames of 0.1 s (pumping while they take no real time, so the
+    /// server can answer), under a bound that only stops a broken run from hanging.
+    /// </summary>
+    public void ReachSceneOne()
+    {
+        Start();
+        var watch = Stopwatch.StartNew();
+        while (!InSceneOne && watch.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Step(1, 0.1f);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(InSceneOne, "scene 1 was not reached");
+    }
+
     /// <summary>Runs frames of about <paramref name="seconds"/> of game time.</summary>
     public void StepSeconds(float seconds, float frameTime = 1f / 60f) => Step((int)Math.Ceiling(seconds / frameTime - 1e-4), frameTime);
 
