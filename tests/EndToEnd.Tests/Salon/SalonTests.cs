@@ -16,7 +16,8 @@ public sealed partial class SalonTests(DesktopFixture fixture)
         var dir = fixture.NewFolder($"client-{client}");
         var png = Path.Combine(dir, $"client-{client:00}.png");
         var probePath = Path.Combine(dir, "probe.json");
-        var run = fixture.RunGame(["--client", client.ToString(CultureInfo.InvariantCulture), "--frames", "60", "--screenshot", png,
+        // The client is seated once the SDK has started and the salon has faded in: the frames cover the whole start-up.
+        var run = fixture.RunGame(["--client", client.ToString(CultureInfo.InvariantCulture), "--frames", "1200", "--screenshot", png,
             "--probe", probePath, "--data-dir", dir, "--audio", "off", "--server", "none"]);
 
         Assert.True(run.ExitCode == 0, run.Error);
