@@ -22,16 +22,33 @@ if (!File.Exists(game))
     return 2;
 }
 
-const string Interactive = "Fader: StartingFrom50: clear";
+// The phases, by the log lines that end them: scene 0's first frame (the window is up and the SDK starts), the
+// SDK's answer, the screen black (the salon's scene loads), the salon clear: its first interactive frame.
+string[] phases = ["PelkCenter: Init: step = dbLocal", "PelkCenter: OnZovezidInitFirst: step = _INSTA", "Fader: StartingTo50: black", "Fader: StartingFrom50: clear"];
+string[] phaseNames = ["scene 0's first frame", "the SDK started (_INSTA)", "black, the salon loads", "the salon interactive"];
 var self = Environment.ProcessPath!;
 var results = new Dictionary<string, List<double>> { ["bare window"] = [], ["game, built-in server"] = [], ["game, --server none"] = [] };
+var breakdown = new Dictionary<string, List<double>[]>
+{
+    ["game, built-in server"] = [.. phases.Select(_ => new List<double>())],
+    ["game, --server none"] = [.. phases.Select(_ => new List<double>())],
+};
 
-TimeSpan Game(params string[] extra)
+TimeSpan Game(string kind, bool counted, params string[] extra)
 {
     var data = Directory.CreateTempSubdirectory("salon-start-up-bench-").FullName;
     try
     {
-        return StartUpRun.UntilLogged(game, ["--data-dir", data, "--audio", "off", .. extra], Path.Combine(data, "salon.log"), Interactive);
+        var times = StartUpRun.UntilLogged(game, ["--data-dir", data, "--audio", "off", .. extra], Path.Combine(data, "salon.log"), phases);
+        if (counted)
+        {
+            for (var p = 0; p < phases.Length; p++)
+            {
+                breakdown[kind][p].Add(times[p].TotalMilliseconds);
+            }
+        }
+
+        return times[^1];
     }
     finally
     {
@@ -41,14 +58,14 @@ TimeSpan Game(params string[] extra)
 
 // One start of each first, not counted: the file cache and the runtime's own caches warm up.
 StartUpRun.UntilPrinted(self, ["--bare-window"], BareWindow.DrawnLine);
-Game();
-Game("--server", "none");
+Game("game, built-in server", false);
+Game("game, --server none", false, "--server", "none");
 for (var i = 0; i < rounds; i++)
 {
     // Interleaved, so a slow moment of the machine weighs on every kind alike.
     results["bare window"].Add(StartUpRun.UntilPrinted(self, ["--bare-window"], BareWindow.DrawnLine).TotalMilliseconds);
-    results["game, built-in server"].Add(Game().TotalMilliseconds);
-    results["game, --server none"].Add(Game("--server", "none").TotalMilliseconds);
+    results["game, built-in server"].Add(Game("game, built-in server", true).TotalMilliseconds);
+    results["game, --server none"].Add(Game("game, --server none", true, "--server", "none").TotalMilliseconds);
 }
 
 static double Median(List<double> v)
@@ -63,6 +80,12 @@ Console.WriteLine(string.Format(inv, "process start to first interactive frame, 
 foreach (var (name, times) in results)
 {
     Console.WriteLine(string.Format(inv, "  {0,-24} {1,7:0} ({2:0}-{3:0})  {4,5:0.00}x", name, Median(times), times.Min(), times.Max(), Median(times) / floor));
+}
+
+Console.WriteLine("phases (median ms from process start; the log is polled, so each is within a few ms)");
+foreach (var (name, times) in breakdown)
+{
+    Console.WriteLine("  " + name + ": " + string.Join(", ", phaseNames.Select((p, i) => string.Format(inv, "{0} {1:0}", p, Median(times[i])))));
 }
 
 return 0;

@@ -27,9 +27,13 @@ internal static class StartUpRun
         return Finish(process, seen.Task, line);
     }
 
-    /// <summary>Starts the program and times it until a line of <paramref name="logFile"/> ends with <paramref name="line"/>.</summary>
-    public static TimeSpan UntilLogged(string program, IEnumerable<string> args, string logFile, string line)
+    /// <summary>
+    /// Starts the program and times it until a line of <paramref name="logFile"/> ends with the last of
+    /// <paramref name="lines"/>; the time each line first appeared is returned, in their order.
+    /// </summary>
+    public static TimeSpan[] UntilLogged(string program, IEnumerable<string> args, string logFile, params string[] lines)
     {
+        var line = lines[^1];
         var info = Info(program, args);
         var watch = Stopwatch.StartNew();
         using var process = Process.Start(info)!;
@@ -37,6 +41,7 @@ internal static class StartUpRun
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        var times = new TimeSpan?[lines.Length];
         var seen = Task.Run(() =>
         {
             long read = 0;
@@ -50,9 +55,16 @@ internal static class StartUpRun
                     using var reader = new StreamReader(stream);
                     pending += reader.ReadToEnd();
                     read = stream.Position;
-                    if (pending.Split('\n').Any(l => l.TrimEnd().EndsWith(line, StringComparison.Ordinal)))
+                    var now = watch.Elapsed;
+                    var logged = pending.Split('\n').Select(l => l.TrimEnd()).ToArray();
+                    for (var i = 0; i < lines.Length; i++)
                     {
-                        return watch.Elapsed;
+                        times[i] ??= logged.Any(l => l.EndsWith(lines[i], StringComparison.Ordinal)) ? now : null;
+                    }
+
+                    if (times[^1] is TimeSpan last)
+                    {
+                        return last;
                     }
                 }
 
@@ -61,7 +73,8 @@ internal static class StartUpRun
 
             throw new TimeoutException($"{program} never logged \"{line}\"");
         });
-        return Finish(process, seen, line);
+        Finish(process, seen, line);
+        return [.. times.Select(t => t ?? TimeSpan.Zero)];
     }
 
     private static TimeSpan Finish(Process process, Task<TimeSpan> seen, string line)

@@ -134,6 +134,18 @@ public sealed class PelkCenterSettingsTests
     }
 
     [Fact]
+    public void The_account_id_and_the_token_are_escaped_in_the_authentication_query()
+    {
+        using var sdk = Started(c =>
+        {
+            c.Ads.AccountId = "4 2&x=1";
+            c.Ads.Token = "t/k+n=&id=9";
+        });
+
+        Assert.Equal("?id=4%202%26x%3D1&token=t%2Fk%2Bn%3D%26id%3D9", SDK.Net.NetBase._AUTH_TOKEN);
+    }
+
+    [Fact]
     public void Creating_the_centre_again_answers_already_installed_within_the_call()
     {
         using var sdk = Started();

@@ -65,6 +65,7 @@ public sealed class StartUpTests(DesktopFixture fixture)
         Assert.Contains(log, l => l.EndsWith("PelkCenter: Init: step = GetClientID", StringComparison.Ordinal));
         Assert.Contains(log, l => l.EndsWith("PelkCenter: OnZovezidInitFirst: step = _INSTA", StringComparison.Ordinal));
         Assert.Contains(log, l => l.EndsWith("Fader: StartingFrom50: clear", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains("token=", StringComparison.Ordinal) && !l.Contains("token=***", StringComparison.Ordinal));
 
         var clientId = File.ReadAllText(Path.Combine(dir, "pelk-plugin-install-id"));
         var install = Assert.Single(Rows(dir, "installs"));
