@@ -47,8 +47,13 @@ public sealed class DesktopGame : Game
         Window.IsBorderless = settings.Fullscreen;
         Window.Title = settings.Title;
         IsMouseVisible = true;
-        world.App.QuitRequested += RequestClose;
+        // Quitting is the last step of the closing path (the engine's closing signal has run by then).
+        world.App.QuitRequested += CloseNow;
         VideoDriver = SdlVideoDriver.Current();
+
+        // The window's focus is the application's pause signal: minimised or behind another window is paused.
+        Activated += (_, _) => World.App.SetPaused(false);
+        Deactivated += (_, _) => World.App.SetPaused(true);
     }
 
     public World World { get; }
@@ -160,11 +165,21 @@ public sealed class DesktopGame : Game
     }
 
     /// <summary>
-    /// Ends the game: the one path of the window's close button, SIGTERM, Ctrl+C and the game's own quit. Call it
-    /// on the main thread; other threads post it to <see cref="World.Dispatcher"/>. Today the window closes at the
-    /// end of this frame; whatever must happen before a game ends (a last report sent) belongs here.
+    /// Ends the game: the one path of the window's close button, SIGTERM and Ctrl+C. It raises the engine's
+    /// closing signal, whose listeners may hold the close a little (the SDK sends its last session report);
+    /// the window closes when the application quits. Safe from any thread: other threads post it.
     /// </summary>
-    public void RequestClose() => CloseNow();
+    public void RequestClose()
+    {
+        if (World.Dispatcher.IsMainThread)
+        {
+            World.App.RequestClose();
+        }
+        else
+        {
+            World.Dispatcher.Post(World.App.RequestClose);
+        }
+    }
 
     private void CloseNow()
     {
@@ -175,11 +190,11 @@ public sealed class DesktopGame : Game
     /// <summary>The window system asked to close (the close button): the request takes the game's closing path.</summary>
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (!_closing)
+        if (!_closing && !World.App.IsQuitting)
         {
             args.Cancel = true;
             World.Log.Info("Window: the close button was pressed, closing");
-            World.Dispatcher.Post(RequestClose);
+            RequestClose();
             return;
         }
 

@@ -1,34 +1,47 @@
-using System.Collections.Concurrent;
 using Engine;
 
 namespace Pelk.DevicePlugin;
 
 /// <summary>
 /// The desktop device plugin, installed into the engine's platform bridge: it registers the plugin's classes,
-/// answers on its own worker thread and keeps a journal of the calls that have no answer. Disposing it stops
-/// the worker.
+/// answers on its own worker thread, timed by the world's clock, and keeps a journal of calls and callbacks
+/// (<see cref="Control"/>). Disposing it stops the worker.
 /// </summary>
 public sealed class DevicePlugin : IDisposable
 {
-    private readonly ConcurrentQueue<string> _journal = new();
+    private PelkAdsPlugin? _client;
 
-    private DevicePlugin(Log log, DevicePluginOptions options)
+    private DevicePlugin(PlatformBridge bridge, DevicePluginOptions options)
     {
-        Log = log;
+        Log = bridge.Log;
+        DataFolder = Path.GetFullPath(options.DataFolder);
         BundleCode = options.BundleCode;
         OsVersion = options.OsVersion ?? Environment.OSVersion.VersionString;
-        InstallId = new InstallId(options.DataFolder);
-        Worker = new PluginWorker(log);
+        InstallReferrer = options.InstallReferrer ?? string.Empty;
+        Cameras = options.Cameras;
+        InstallId = new InstallId(DataFolder);
+        Worker = new PluginWorker(bridge.Log, bridge.Clock);
+        Control = new PluginControl(this, options);
     }
 
     /// <summary>The calls without an answer, in the order they were made ("ChangeOrientation(3)", "AppQuit()").</summary>
-    public IReadOnlyList<string> Journal => [.. _journal];
+    public IReadOnlyList<string> Journal =>
+        [.. Control.Entries.Where(e => e.Kind == PluginJournalKind.Call && !e.HasAnswer).Select(e => e.Text)];
+
+    /// <summary>The journal of calls and callbacks, the scripted answers and the device's own callbacks.</summary>
+    public PluginControl Control { get; }
 
     internal Log Log { get; }
+
+    internal string DataFolder { get; }
 
     internal string BundleCode { get; }
 
     internal string OsVersion { get; }
+
+    internal string InstallReferrer { get; }
+
+    internal ICameraProvider? Cameras { get; }
 
     internal InstallId InstallId { get; }
 
@@ -40,10 +53,10 @@ public sealed class DevicePlugin : IDisposable
         ArgumentNullException.ThrowIfNull(bridge);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentException.ThrowIfNullOrWhiteSpace(options.DataFolder);
-        var plugin = new DevicePlugin(bridge.Log, options);
+        var plugin = new DevicePlugin(bridge, options);
         try
         {
-            bridge.RegisterClass(PelkAdsPlugin.ClassName, args => new PelkAdsPlugin(plugin, args));
+            bridge.RegisterClass(PelkAdsPlugin.ClassName, args => plugin._client = new PelkAdsPlugin(plugin, args));
         }
         catch
         {
@@ -56,5 +69,31 @@ public sealed class DevicePlugin : IDisposable
 
     public void Dispose() => Worker.Dispose();
 
-    internal void Record(string entry) => _journal.Enqueue(entry);
+    /// <summary>
+    /// Delivers a callback of <paramref name="client"/> (the last object made when none is given) on the plugin's
+    /// thread as <paramref name="answer"/> says: after its delay, twice, or never.
+    /// </summary>
+    internal void Answer(string what, PluginAnswer answer, Action<PelkAdsPlugin> callback, PelkAdsPlugin? client = null)
+    {
+        if (answer.Silent)
+        {
+            return;
+        }
+
+        client ??= _client;
+        if (client is null)
+        {
+            Log.Error($"DevicePlugin: {what}: no PelkAds object has been made; no callback");
+            return;
+        }
+
+        Worker.Post(what, answer.Delay, () =>
+        {
+            callback(client);
+            if (answer.Twice)
+            {
+                callback(client);
+            }
+        });
+    }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace Pelk.DevicePlugin;
@@ -6,16 +5,29 @@ namespace Pelk.DevicePlugin;
 /// <summary>
 /// The desktop's platform class "com.pelkads.pelkplugin.PelkAds": the device's general services for the SDK,
 /// made with the current activity, the SDK's "com.pelkads.pelkplugin.IOnClient" callbacks, the testing switch
-/// and the content rating. Answers come later on the plugin's own thread; calls without an answer are kept in
-/// the plugin's journal. Methods not written here yet are refused by the bridge as unknown.
+/// and the content rating. Whatever is answered later comes from the plugin's own thread, never inside the call;
+/// every call and callback is journalled. Nothing here opens, runs or uploads anything: sharing is recorded and
+/// logged, quitting is recorded.
 /// </summary>
 public sealed class PelkAdsPlugin
 {
     public const string ClassName = "com.pelkads.pelkplugin.PelkAds";
     public const string CallbackInterface = "com.pelkads.pelkplugin.IOnClient";
 
+    public const string GetClientIdMethod = "GetClientID";
+    public const string GetInstallReferrerMethod = "GetInstallRefferer";
+    public const string CheckPermissionCameraMethod = "CheckPermissionCamera";
+
     /// <summary>The kind of client identifier the desktop answers: an identifier of the installation, not of a device or a person.</summary>
     public const int InstallClientType = 2;
+
+    /// <summary>The outside networks the plugin can start: AdMob (3) to ironSource (8).</summary>
+    public const int FirstOutsideNetwork = 3;
+    public const int LastOutsideNetwork = 8;
+
+    // The answers of the camera-permission request (the SDK's button responses).
+    private const int CameraGranted = 0;
+    private const int CameraRefused = 1;
 
     private readonly DevicePlugin _plugin;
     private readonly PlatformProxy _onClient;
@@ -39,35 +51,133 @@ public sealed class PelkAdsPlugin
         _onClient = onClient;
         var isTesting = args.Get<bool>(2);
         var contentRating = args.Get<int>(3);
-        _plugin.Record(Entry("new PelkAds", isTesting, contentRating));
+        Journal("new PelkAds", false, isTesting, contentRating);
     }
 
-    public void ChangeOrientation(int screenOrientation) => _plugin.Record(Entry(nameof(ChangeOrientation), screenOrientation));
+    private PluginControl Control => _plugin.Control;
 
-    /// <summary>Answered once by "OnGetClientID", from the plugin's thread; an identifier that cannot be kept is answered as none (empty).</summary>
-    public void GetClientID() => _plugin.Worker.Post("GetClientID", () =>
+    public void ChangeOrientation(int screenOrientation) => Journal(nameof(ChangeOrientation), false, screenOrientation);
+
+    /// <summary>Answered by "OnGetClientID" with the installation's random id; an id that cannot be kept is answered as none (empty).</summary>
+    public void GetClientID()
     {
-        string clientId;
+        Journal(GetClientIdMethod, true);
+        var answer = Control.AnswerFor(GetClientIdMethod, PluginAnswer.Now);
+        _plugin.Answer(GetClientIdMethod, answer, client =>
+        {
+            var clientId = answer.IsRefused ? string.Empty : ReadClientId();
+            client.Call("OnGetClientID", InstallClientType, clientId, _plugin.OsVersion, _plugin.BundleCode);
+        }, this);
+    }
+
+    /// <summary>Answered by "OnGetInstallRefferer" with the configured referrer (empty when refused).</summary>
+    public void GetInstallRefferer(int storeType)
+    {
+        Journal(GetInstallReferrerMethod, true, storeType);
+        var answer = Control.AnswerFor(GetInstallReferrerMethod, PluginAnswer.Now);
+        var referrer = answer.IsRefused ? string.Empty : _plugin.InstallReferrer;
+        _plugin.Answer(GetInstallReferrerMethod, answer, client => client.Call("OnGetInstallRefferer", referrer), this);
+    }
+
+    public void SetContentRating(int contentRating) => Journal(nameof(SetContentRating), false, contentRating);
+
+    /// <summary>
+    /// Starts an outside network (3 to 8): granted after the network's start time unless scripted otherwise.
+    /// Any other number is no network of the plugin's and is refused, from the plugin's thread as well.
+    /// </summary>
+    public void AddNetworkInit(int adNetworkType, string appId)
+    {
+        Journal(nameof(AddNetworkInit), true, adNetworkType, appId);
+        if (adNetworkType is < FirstOutsideNetwork or > LastOutsideNetwork)
+        {
+            var message = $"network {adNetworkType} is not an outside network";
+            _plugin.Answer(nameof(AddNetworkInit), PluginAnswer.Now, client => client.Call("OnAddNetworkInit", adNetworkType, false, message), this);
+            return;
+        }
+
+        var answer = Control.NetworkAnswerFor(adNetworkType);
+        _plugin.Answer(nameof(AddNetworkInit), answer,
+            client => client.Call("OnAddNetworkInit", adNetworkType, !answer.IsRefused, answer.Refusal ?? string.Empty), this);
+    }
+
+    /// <summary>The banner height in device pixels, at once: the test control's (0 while no outside banner is on screen).</summary>
+    public float BannerGetHeight()
+    {
+        Journal(nameof(BannerGetHeight), true);
+        return Control.BannerHeight;
+    }
+
+    /// <summary>Recorded and logged; nothing is opened.</summary>
+    public void SharedLink(string title, string link)
+    {
+        Journal(nameof(SharedLink), false, title, link);
+        _plugin.Log.Info($"DevicePlugin: SharedLink: recorded, not opened: title = {title}, link = {link}");
+    }
+
+    /// <summary>
+    /// Recorded and logged; nothing is opened. The image is taken only by a plain file name inside the data
+    /// folder: a path, a parent reference or a missing file is refused with a log line.
+    /// </summary>
+    public void SharedImage(string titleOrUrl, string imageName, string imageType)
+    {
+        Journal(nameof(SharedImage), false, titleOrUrl, imageName, imageType);
+        if (SharedImageFile(imageName) is not string file)
+        {
+            _plugin.Log.Warning($"DevicePlugin: SharedImage: refused, not a plain file name in the data folder: imageName = {imageName}");
+            return;
+        }
+
+        if (!File.Exists(file))
+        {
+            _plugin.Log.Warning($"DevicePlugin: SharedImage: refused, no such image in the data folder: imageName = {imageName}");
+            return;
+        }
+
+        _plugin.Log.Info($"DevicePlugin: SharedImage: recorded, not opened: title = {titleOrUrl}, image = {imageName}, type = {imageType}");
+    }
+
+    /// <summary>Answered by "OnCheckPermissionCamera": granted (0) when the device has a camera, else refused (1).</summary>
+    public void CheckPermissionCamera()
+    {
+        Journal(CheckPermissionCameraMethod, true);
+        var answer = Control.AnswerFor(CheckPermissionCameraMethod, PluginAnswer.Now);
+        var hasCamera = _plugin.Cameras?.Devices.Count > 0;
+        var response = hasCamera && !answer.IsRefused ? CameraGranted : CameraRefused;
+        _plugin.Answer(CheckPermissionCameraMethod, answer, client => client.Call("OnCheckPermissionCamera", response), this);
+    }
+
+    public void AppQuit() => Journal(nameof(AppQuit), false);
+
+    /// <summary>Calls back the SDK's "IOnClient" on this thread, journalled.</summary>
+    internal void Call(string method, params object?[] args)
+    {
+        Control.Record(PluginJournalKind.Callback, method, false, args);
+        _onClient.Call(method, args);
+    }
+
+    private string ReadClientId()
+    {
         try
         {
-            clientId = _plugin.InstallId.Get();
+            return _plugin.InstallId.Get();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _plugin.Log.Error($"DevicePlugin: GetClientID: no identifier kept: {ex.Message}");
-            clientId = string.Empty;
+            return string.Empty;
+        }
+    }
+
+    private string? SharedImageFile(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name) || name is "." or ".." || name != Path.GetFileName(name)
+            || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name.Contains('\\', StringComparison.Ordinal))
+        {
+            return null;
         }
 
-        _onClient.Call("OnGetClientID", InstallClientType, clientId, _plugin.OsVersion, _plugin.BundleCode);
-    });
+        return Path.Combine(_plugin.DataFolder, name);
+    }
 
-    public void SetContentRating(int contentRating) => _plugin.Record(Entry(nameof(SetContentRating), contentRating));
-
-    /// <summary>The desktop shows no outside banner yet, so it takes no height.</summary>
-    public float BannerGetHeight() => 0f;
-
-    public void AppQuit() => _plugin.Record(Entry(nameof(AppQuit)));
-
-    private static string Entry(string call, params object[] args) =>
-        $"{call}({string.Join(", ", args.Select(a => Convert.ToString(a, CultureInfo.InvariantCulture)))})";
+    private void Journal(string method, bool hasAnswer, params object?[] args) => Control.Record(PluginJournalKind.Call, method, hasAnswer, args);
 }

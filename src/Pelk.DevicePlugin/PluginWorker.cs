@@ -1,67 +1,159 @@
-using System.Collections.Concurrent;
 using Engine;
 
 namespace Pelk.DevicePlugin;
 
 /// <summary>
 /// The plugin's own thread, on which it answers, as a device plugin answers on its threads: work is queued by the
-/// calls and run in order, never inside the call and never on the game's main thread. A failure of one piece of
-/// work is logged and the thread goes on.
+/// calls and run when it is due on the world's clock, in the order of its due time (then of its queueing), never
+/// inside the call and never on the game's main thread. A failure of one piece of work is logged and the thread
+/// goes on. The queue is the plugin's one thread-safe seam, so it is the one place here that takes a lock.
 /// </summary>
 internal sealed class PluginWorker : IDisposable
 {
     public const string ThreadName = "Pelk device plugin";
 
-    private readonly BlockingCollection<(string What, Action Work)> _queue = new();
-    private readonly Log _log;
-    private readonly Thread _thread;
-    private int _stopped;
+    // How long the thread sleeps at most while delayed work waits: a manual clock moves without waking it.
+    private static readonly TimeSpan s_pollLimit = TimeSpan.FromMilliseconds(10);
 
-    public PluginWorker(Log log)
+    private readonly object _gate = new();
+    private readonly PriorityQueue<(string What, Action Work), (long Due, long Order)> _queue = new();
+    private readonly Log _log;
+    private readonly TimeProvider _clock;
+    private readonly Thread _thread;
+    private long _order;
+    private int _running;
+    private bool _stopped;
+
+    public PluginWorker(Log log, TimeProvider clock)
     {
         _log = log;
+        _clock = clock;
         _thread = new Thread(Run) { IsBackground = true, Name = ThreadName };
         _thread.Start();
     }
 
-    /// <summary>Queues <paramref name="work"/>; <paramref name="what"/> names it in the log if it fails or comes too late.</summary>
-    public void Post(string what, Action work)
+    public int ThreadId => _thread.ManagedThreadId;
+
+    public bool IsWorkerThread => Thread.CurrentThread == _thread;
+
+    /// <summary>Queues <paramref name="work"/> to run once <paramref name="delay"/> has passed on the world's clock; <paramref name="what"/> names it in the log.</summary>
+    public void Post(string what, TimeSpan delay, Action work)
     {
-        try
+        lock (_gate)
         {
-            _queue.Add((what, work));
+            if (_stopped)
+            {
+                _log.Error($"DevicePlugin: {what}: the plugin has stopped; no answer");
+                return;
+            }
+
+            var due = _clock.GetTimestamp() + (long)(Math.Max(0, delay.Ticks) * (_clock.TimestampFrequency / (double)TimeSpan.TicksPerSecond));
+            _queue.Enqueue((what, work), (due, _order++));
+            Monitor.PulseAll(_gate);
         }
-        catch (InvalidOperationException)
+    }
+
+    /// <summary>
+    /// Waits until every piece of work due by the clock's present time has run (work it queues for now included),
+    /// so a headless test sees every answer of a frame before the next one. False when <paramref name="limit"/>
+    /// passed first.
+    /// </summary>
+    public bool Settle(TimeSpan limit)
+    {
+        if (IsWorkerThread)
         {
-            _log.Error($"DevicePlugin: {what}: the plugin has stopped; no answer");
+            return false;
+        }
+
+        var end = DateTime.UtcNow + limit;
+        lock (_gate)
+        {
+            while (!_stopped && (_running > 0 || HasDueWork()))
+            {
+                Monitor.PulseAll(_gate);
+                var left = end - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero)
+                {
+                    return false;
+                }
+
+                Monitor.Wait(_gate, left < s_pollLimit ? left : s_pollLimit);
+            }
+
+            return true;
         }
     }
 
     public void Dispose()
     {
-        if (Interlocked.Exchange(ref _stopped, 1) != 0)
+        lock (_gate)
         {
-            return;
+            if (_stopped)
+            {
+                return;
+            }
+
+            _stopped = true;
+            _queue.Clear();
+            Monitor.PulseAll(_gate);
         }
 
-        _queue.CompleteAdding();
-        if (Thread.CurrentThread != _thread && _thread.Join(TimeSpan.FromSeconds(5)))
+        if (!IsWorkerThread)
         {
-            _queue.Dispose();
+            _thread.Join(TimeSpan.FromSeconds(5));
         }
     }
 
+    private bool HasDueWork() => _queue.TryPeek(out _, out var at) && at.Due <= _clock.GetTimestamp();
+
     private void Run()
     {
-        foreach (var (what, work) in _queue.GetConsumingEnumerable())
+        while (true)
         {
+            (string What, Action Work) next;
+            lock (_gate)
+            {
+                while (true)
+                {
+                    if (_stopped)
+                    {
+                        return;
+                    }
+
+                    if (HasDueWork())
+                    {
+                        next = _queue.Dequeue();
+                        _running++;
+                        break;
+                    }
+
+                    // Nothing due: sleep until new work, a settling test, or (delayed work waiting) the next look at the clock.
+                    if (_queue.Count == 0)
+                    {
+                        Monitor.Wait(_gate);
+                    }
+                    else
+                    {
+                        Monitor.Wait(_gate, s_pollLimit);
+                    }
+                }
+            }
+
             try
             {
-                work();
+                next.Work();
             }
             catch (Exception ex)
             {
-                _log.Error($"DevicePlugin: {what}: {ex.GetType().Name}: {ex.Message}");
+                _log.Error($"DevicePlugin: {next.What}: {ex.GetType().Name}: {ex.Message}");
+            }
+            finally
+            {
+                lock (_gate)
+                {
+                    _running--;
+                    Monitor.PulseAll(_gate);
+                }
             }
         }
     }

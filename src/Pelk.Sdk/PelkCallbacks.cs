@@ -8,3 +8,6 @@ public delegate void DL_OnDone();
 
 /// <summary>The answer of a dialog or of the camera-permission request.</summary>
 public delegate void DL_OnButtonResponce(EButtonResponse _buttonResponse);
+
+/// <summary>The device information as the game may read it.</summary>
+public delegate void DL_OnGetData(string _clientId, int _clientType, string _storeType, string _operatingSystemVersion, string _packageName, string _bundleCode, string _deviceLanguage, Pelk.SDK.Ads.EStoreType _eStoreType);

@@ -1,9 +1,9 @@
 using Engine;
 using Engine.Desktop;
+using Pelk;
 using Pelk.DevicePlugin;
-using Pelk.Placeholder;
 using Pelk.SDK.Ads;
-using Salon.Scene;
+using Pelk.SDK.Platforms;
 
 namespace Salon.Desktop;
 
@@ -20,12 +20,12 @@ public static class GameWiring
     public const int StartUpScene = 0;
 
     /// <summary>Reads the SDK's configuration; on a mistake says what is wrong and returns null.</summary>
-    public static SdkConfig? LoadSdkConfig()
+    public static SdkSettings? LoadSdkConfig()
     {
         var path = Path.Combine(AppContext.BaseDirectory, SdkConfigFile);
         try
         {
-            return SdkConfig.Load(path);
+            return new SdkSettings(SdkConfig.Load(path), PelkCenterConfig.Load(path));
         }
         catch (FormatException ex)
         {
@@ -64,8 +64,9 @@ public static class GameWiring
 
     /// <summary>
     /// Runs once the window exists: points the SDK at its server, installs the device plugin into the platform
-    /// bridge, registers the SDK centre's template (the placeholder's until the real centre exists) and the
-    /// scenes, and loads the salon.
+    /// bridge, registers the SDK centre's template with the app's settings (and the run's token when the built-in
+    /// server runs), the analytics client and the scenes, and loads the SDK's start-up scene, which goes on to
+    /// the salon once the SDK has started.
     /// </summary>
     public static void Start(World world, DesktopOptions options, StudioServer server)
     {
@@ -73,10 +74,20 @@ public static class GameWiring
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(server);
         server.Connect(world);
-        DevicePlugin.Install(world.Platform, new DevicePluginOptions { DataFolder = options.DataDirectory });
-        PlaceholderSdk.RegisterTemplate(world);
         world.CameraDevices = Cameras(options.Camera, world.Log);
+        DevicePlugin.Install(world.Platform, new DevicePluginOptions
+        {
+            DataFolder = options.DataDirectory,
+            BundleCode = BundleCode,
+            Cameras = world.CameraDevices,
+        });
+        PelkCenterTemplate.Register(world, server.CenterConfig);
+        PelkAnalytics.UseClient(new DesktopAnalytics(options.DataDirectory, world.Time.Clock));
+        world.Scenes.Register(StartUpScene, PelkPreloader.BuildScene);
         SalonGame.Install(world, new SalonOptions { SeatClientAtStart = options.Client, Counters = options.Fps });
-        world.Scenes.LoadNow(SalonScene.SceneIndex);
+        world.Scenes.LoadNow(StartUpScene);
     }
+
+    /// <summary>The app's version code, as the device plugin reports it.</summary>
+    public const string BundleCode = "1";
 }

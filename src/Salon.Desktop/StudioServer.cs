@@ -1,14 +1,17 @@
 using System.Diagnostics;
+using System.Security.Cryptography;
 using Engine;
 using Pelk.SDK.Ads;
 using Pelk.Server;
+using Pelk.Server.Hosting;
 
 namespace Salon.Desktop;
 
 /// <summary>
 /// Which studio server the SDK talks to: a running one given on the command line, the servers the SDK's
 /// configuration names (its file or the environment), none (offline), or else the built-in one, started here
-/// on loopback and keeping its data in the game's data folder.
+/// on loopback and keeping its data in the game's data folder. The built-in server and the SDK share a token
+/// made for this run, held in memory only, so every authenticated request of the run is accepted.
 /// </summary>
 public sealed class StudioServer : IAsyncDisposable
 {
@@ -20,30 +23,46 @@ public sealed class StudioServer : IAsyncDisposable
     private readonly DesktopOptions _options;
     private readonly SdkConfig _configured;
     private readonly bool _builtIn;
+    private readonly PelkCenterConfig _center;
+    private readonly string? _runToken;
     private EmbeddedServer? _embedded;
 
-    private StudioServer(DesktopOptions options, SdkConfig configured, bool dataFolderUsable)
+    private StudioServer(DesktopOptions options, SdkSettings settings, bool dataFolderUsable)
     {
         _options = options;
-        _configured = configured;
-        _builtIn = !options.Offline && options.ServerUrl is null && !NamesServers(configured);
+        _configured = settings.Servers;
+        _center = settings.Center;
+        _builtIn = !options.Offline && options.ServerUrl is null && !NamesServers(_configured);
         if (_builtIn && dataFolderUsable)
         {
             // Started before the window opens, so the two overlap.
-            _starting = Task.Run(() => EmbeddedServer.StartAsync(options.DataDirectory));
+            _runToken = NewToken();
+            var serverOptions = new ServerOptions { DataFolder = options.DataDirectory };
+            serverOptions.AppTokens[_center.Ads.AccountId] = _runToken;
+            _starting = Task.Run(() => EmbeddedServer.StartAsync(serverOptions));
         }
     }
+
+    /// <summary>
+    /// The SDK centre's configuration for this run: the file's, with the run's token while the built-in server
+    /// serves (a token the file or the environment gives is for other servers).
+    /// </summary>
+    public PelkCenterConfig CenterConfig { get; private set; } = new();
 
     /// <summary>
     /// Chooses the server; the built-in one starts now, before the window opens, so the two overlap. It keeps its
     /// database in the data folder, so without a usable one the game plays offline.
     /// </summary>
-    public static StudioServer Begin(DesktopOptions options, SdkConfig configured, bool dataFolderUsable = true)
+    public static StudioServer Begin(DesktopOptions options, SdkSettings settings, bool dataFolderUsable = true)
     {
         ArgumentNullException.ThrowIfNull(options);
-        ArgumentNullException.ThrowIfNull(configured);
-        return new StudioServer(options, configured, dataFolderUsable);
+        ArgumentNullException.ThrowIfNull(settings);
+        return new StudioServer(options, settings, dataFolderUsable) { CenterConfig = settings.Center };
     }
+
+    /// <summary>A new random token: 32 bytes, URL-safe.</summary>
+    private static string NewToken() =>
+        Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 
     /// <summary>True when the configuration moves any server away from the built-in default.</summary>
     public static bool NamesServers(SdkConfig config)
@@ -60,6 +79,7 @@ public sealed class StudioServer : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(world);
         if (_options.Offline)
         {
+            BuildConfig.Apply(SdkConfig.Offline());
             world.Log.Info("Server: none, the game plays offline");
             return;
         }
@@ -87,6 +107,7 @@ public sealed class StudioServer : IAsyncDisposable
         {
             if (!_starting.Wait(s_startLimit))
             {
+                BuildConfig.Apply(SdkConfig.Offline());
                 world.Log.Warning($"Server: the built-in server did not start within {s_startLimit.TotalSeconds:0} s, the game plays offline");
                 return;
             }
@@ -96,6 +117,7 @@ public sealed class StudioServer : IAsyncDisposable
         catch (AggregateException ex)
         {
             var reason = ex.InnerException ?? ex;
+            BuildConfig.Apply(SdkConfig.Offline());
             world.Log.Warning($"Server: the built-in server could not start ({reason.GetType().Name}: {reason.Message}), the game plays offline");
             return;
         }
@@ -106,6 +128,9 @@ public sealed class StudioServer : IAsyncDisposable
             world.Log.Warning($"Server: the built-in server's database was damaged ({embedded.Damage}); it was set aside as {aside} and a fresh one started");
         }
 
+        var center = _center.Clone();
+        center.Ads.Token = _runToken!;
+        CenterConfig = center;
         Use(world, () => SdkConfig.ForServer(embedded.BaseAddress),
             $"Server: built-in, ready in {_clock.ElapsedMilliseconds} ms, data in {embedded.DataFolder}, at {embedded.BaseAddress}");
     }
@@ -118,6 +143,7 @@ public sealed class StudioServer : IAsyncDisposable
         }
         catch (FormatException ex)
         {
+            BuildConfig.Apply(SdkConfig.Offline());
             world.Log.Warning($"Server: {ex.Message}; the game plays offline");
             return;
         }

@@ -82,6 +82,19 @@ public sealed class RunningGame : IDisposable
         throw new TimeoutException("The game's window never appeared.");
     }
 
+    /// <summary>Waits for the game to end by itself; its exit code, or null when it is still running after the wait.</summary>
+    public int? WaitForExit(int timeoutSeconds)
+    {
+        if (!_process.WaitForExit(timeoutSeconds * 1000))
+        {
+            return null;
+        }
+
+        // Also waits for the redirected output to be read to its end.
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
     public void Dispose()
     {
         try

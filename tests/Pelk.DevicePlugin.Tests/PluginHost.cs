@@ -15,12 +15,21 @@ public sealed class PluginHost : IDisposable
 
     private readonly bool _ownsFolder;
 
-    public PluginHost(string? dataFolder = null, string? osVersion = "Desktop 1.0")
+    public const string Referrer = "utm_source=test&utm_medium=plugin";
+
+    public PluginHost(string? dataFolder = null, string? osVersion = "Desktop 1.0", ICameraProvider? cameras = null)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("pelk-plugin-").FullName;
         Host = new HeadlessHost();
-        Plugin = DevicePlugin.Install(Bridge, new DevicePluginOptions { DataFolder = DataFolder, BundleCode = BundleCode, OsVersion = osVersion });
+        Plugin = DevicePlugin.Install(Bridge, new DevicePluginOptions
+        {
+            DataFolder = DataFolder,
+            BundleCode = BundleCode,
+            OsVersion = osVersion,
+            InstallReferrer = Referrer,
+            Cameras = cameras,
+        });
         Client = new RecordingClient(Host.World);
         Callbacks = Bridge.Implement<IOnClientCallbacks>(OnClient, Client);
     }
@@ -49,6 +58,22 @@ public sealed class PluginHost : IDisposable
     {
         Assert.True(SpinWait.SpinUntil(() => Client.Answers.Count >= count, TimeSpan.FromSeconds(20)), $"waiting for {count} OnGetClientID answer(s)");
         return Client.Answers;
+    }
+
+    public PluginControl Control => Plugin.Control;
+
+    /// <summary>Moves the world's clock on (the plugin's delays run on it) and waits until every answer now due has come.</summary>
+    public void Advance(double seconds)
+    {
+        Host.Clock.AdvanceSeconds(seconds);
+        Assert.True(Control.Settle(), "the plugin did not settle");
+    }
+
+    /// <summary>The callbacks that have come so far, once every answer due now has been delivered.</summary>
+    public IReadOnlyList<Callback> Settled()
+    {
+        Assert.True(Control.Settle(), "the plugin did not settle");
+        return Client.Callbacks;
     }
 
     /// <summary>Waits for a line of the world's log that starts with <paramref name="prefix"/>.</summary>

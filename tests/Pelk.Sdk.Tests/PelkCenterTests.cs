@@ -15,7 +15,7 @@ public sealed class PelkCenterTests
     private static Node[] Centres(World world) => [.. world.Roots.Where(r => r.Name == PlaceholderSdk.ObjectName)];
 
     [Fact]
-    public void Without_a_template_creating_logs_the_error_and_never_answers()
+    public void Without_a_template_creating_logs_the_error_and_answers_once_with_an_error_so_the_caller_can_try_again()
     {
         using var _ = EntryPointHost.ResetAfterwards();
         var host = EntryPointHost.Create(registerTemplate: false);
@@ -24,14 +24,14 @@ public sealed class PelkCenterTests
         PelkCenter.Create(answers.Add);
         host.Step(30);
 
-        Assert.Empty(answers);
+        Assert.Equal([EPelkResult._ERROR], answers);
         Assert.Null(PelkCenter._this);
         Assert.Empty(Centres(host.World));
         Assert.Equal(["ERROR.. 001"], host.World.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
     }
 
     [Fact]
-    public void A_template_whose_root_has_no_start_up_counts_as_missing_and_leaves_nothing_behind()
+    public void A_template_whose_root_has_no_start_up_counts_as_missing_answers_an_error_and_leaves_nothing_behind()
     {
         using var _ = EntryPointHost.ResetAfterwards();
         var host = EntryPointHost.Create(registerTemplate: false);
@@ -40,7 +40,7 @@ public sealed class PelkCenterTests
 
         PelkCenter.Create(answers.Add);
 
-        Assert.Empty(answers);
+        Assert.Equal([EPelkResult._ERROR], answers);
         Assert.Null(PelkCenter._this);
         Assert.Empty(Centres(host.World));
         Assert.True(host.World.Log.Contains("ERROR.. 001", LogLevel.Error));

@@ -1,7 +1,11 @@
 using System.Numerics;
 using System.Reflection;
 using Engine;
+using Pelk;
+using Pelk.DevicePlugin;
 using Pelk.Placeholder;
+using Pelk.SDK.Ads;
+using Pelk.SDK.Platforms;
 using Salon.Scene;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
@@ -10,7 +14,9 @@ namespace Salon.Tests;
 
 /// <summary>
 /// A headless host with the real salon scene built by the game's own code, on a clean process state (the
-/// SDK's singletons and the sound switches are process-wide), with the SDK centre the executable registers.
+/// SDK's singletons and the sound switches are process-wide). By default the SDK is the placeholder, which
+/// answers at once; <see cref="ThroughStartUp"/> instead goes through the SDK's real start-up (scene 0's
+/// preloader, the centre, the desktop device plugin, offline) and reaches the salon in a few frames.
 /// Audio is recorded as the backend would play it.
 /// </summary>
 public sealed class SalonHost
@@ -18,13 +24,31 @@ public sealed class SalonHost
     public static readonly string AssetsRoot = typeof(SalonHost).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .First(a => a.Key == "AssetsRoot").Value!;
 
+    /// <summary>The frame time of the start-up's frames: the fade to black takes a few of them.</summary>
+    public const float StartUpFrameTime = 0.25f;
+
+    // The plugin of the last host that went through the start-up: its thread is stopped when the next host starts.
+    private static DevicePlugin? s_plugin;
+    private static string? s_pluginFolder;
+
     public SalonHost(bool load = true, IKeyValueStore? store = null, ICameraProvider? cameras = null)
+        : this(load, store, cameras, throughStartUp: false)
+    {
+    }
+
+    private SalonHost(bool load, IKeyValueStore? store, ICameraProvider? cameras, bool throughStartUp)
     {
         ResetProcess();
         Host = new HeadlessHost(new HeadlessOptions { AssetsRoot = AssetsRoot, Store = store, Cameras = cameras });
-        InstallSdk(World);
         Audio = new RecordingAudioOutput();
         World.AudioOutput = Audio;
+        if (throughStartUp)
+        {
+            StartUp(load);
+            return;
+        }
+
+        InstallSdk(World);
         World.Scenes.Register(SalonScene.SceneIndex, w => Scene = SalonScene.Build(w));
         if (load)
         {
@@ -42,10 +66,24 @@ public sealed class SalonHost
 
     public Mananger Mananger => Scene.Mananger;
 
+    /// <summary>The device plugin of a host that went through the SDK's start-up; null with the placeholder SDK.</summary>
+    public DevicePlugin? Plugin { get; private set; }
+
+    /// <summary>Frames the SDK's start-up took, from scene 0's first frame to the salon's scene being built.</summary>
+    public int StartUpFrames { get; private set; }
+
+    /// <summary>
+    /// A salon reached through the SDK's real start-up: scene 0's preloader creates the centre from its template,
+    /// the device plugin answers from its thread, the SDK plays offline on its stored rules, and the fader loads
+    /// scene 1. With <paramref name="load"/> false the SDK has started but the salon is not built yet: the test
+    /// loads scene 1 itself.
+    /// </summary>
+    public static SalonHost ThroughStartUp(IKeyValueStore? store = null, bool load = true) => new(load, store, cameras: null, throughStartUp: true);
+
     /// <summary>Loads the scene and runs its first frame (the start-up).</summary>
     public SalonHost Started()
     {
-        Host.Step();
+        Step();
         Assert.True(Scene.StartUp.IsStarted, "the salon start-up did not run");
         return this;
     }
@@ -68,7 +106,20 @@ public sealed class SalonHost
         return this;
     }
 
-    public void Step(int frames = 1) => Host.Step(frames);
+    /// <summary>Runs frames; the device plugin's answers due by each frame reach it in that frame.</summary>
+    public void Step(int frames = 1)
+    {
+        if (Plugin is null)
+        {
+            Host.Step(frames);
+            return;
+        }
+
+        for (var i = 0; i < frames; i++)
+        {
+            StepThroughPlugin(Host.Options.FrameTime);
+        }
+    }
 
     public void PointerDown(float x, float y) => Host.PointerDown(new Vector2(x, y));
 
@@ -117,15 +168,71 @@ public sealed class SalonHost
     /// <summary>Errors other than assets that the content has not delivered yet.</summary>
     public IEnumerable<string> GameErrors => Errors.Where(e => !e.StartsWith("Assets: Load: no ", StringComparison.Ordinal));
 
-    /// <summary>Registers the SDK centre's template as the executable's wiring does (today the placeholder's).</summary>
+    /// <summary>Registers the SDK centre's template of the placeholder SDK, which answers at once.</summary>
     public static void InstallSdk(World world) => PlaceholderSdk.RegisterTemplate(world);
+
+    /// <summary>The SDK settings the salon's tests start with: the desktop build's, offline, in test mode.</summary>
+    public static PelkCenterConfig SdkSettings()
+    {
+        var config = new PelkCenterConfig();
+        config.Ads.IsTesting = true;
+        config.Ads.AccountId = "42";
+        config.Ads.GooglePlay_PackageName = "com.pelkgames.hairsalon";
+        config.AdUnits.Test.Admob.AppId = "test-admob-app";
+        return config;
+    }
 
     public static void ResetProcess()
     {
-        PlaceholderSdk.Reset();
+        s_plugin?.Dispose();
+        s_plugin = null;
+        if (s_pluginFolder is not null && Directory.Exists(s_pluginFolder))
+        {
+            Directory.Delete(s_pluginFolder, recursive: true);
+        }
+
+        s_pluginFolder = null;
+        SdkProcess.Reset();
         SaundController.ResetSwitches();
         C_ButtonMoving.ForgetInstance();
         Button.ForgetSubscribers();
         UIController.ResetClicks();
+    }
+
+    private void StartUp(bool load)
+    {
+        s_pluginFolder = Directory.CreateTempSubdirectory("salon-start-up-").FullName;
+        Plugin = s_plugin = DevicePlugin.Install(World.Platform, new DevicePluginOptions
+        {
+            DataFolder = s_pluginFolder,
+            NetworkStartDelay = TimeSpan.Zero,
+            Cameras = World.CameraDevices,
+        });
+        BuildConfig.Apply(SdkConfig.Offline());
+        PelkCenterTemplate.Register(World, SdkSettings());
+        PelkAnalytics.UseClient(new DesktopAnalytics(s_pluginFolder, Host.Clock));
+        World.Scenes.Register(PelkPreloader.m_sceneStartUp, PelkPreloader.BuildScene);
+
+        // Until the SDK has started, scene 1 is the salon only when the test wants it built by the start-up.
+        World.Scenes.Register(SalonScene.SceneIndex, load ? w => Scene = SalonScene.Build(w) : w => w.CreateNode("Salon not loaded yet"));
+        Host.LoadScene(PelkPreloader.m_sceneStartUp);
+        while (World.Scenes.Current != SalonScene.SceneIndex)
+        {
+            Assert.True(StartUpFrames < 40, "the SDK's start-up did not reach the salon's scene");
+            StepThroughPlugin(StartUpFrameTime);
+            StartUpFrames++;
+        }
+
+        World.Scenes.Register(SalonScene.SceneIndex, w => Scene = SalonScene.Build(w));
+    }
+
+    // The clock moves, the plugin's answers due by then are delivered, then the frame runs: an answer reaches the
+    // SDK in one known frame.
+    private void StepThroughPlugin(float frameTime)
+    {
+        Host.Clock.AdvanceSeconds(frameTime);
+        Assert.True(Plugin!.Control.Settle(), "the device plugin did not settle");
+        World.Tick(frameTime);
+        Assert.True(Plugin.Control.Settle(), "the device plugin did not settle");
     }
 }

@@ -1,3 +1,4 @@
+using Engine;
 using Pelk;
 using Pelk.SDK.Ads;
 
@@ -12,9 +13,48 @@ public sealed class ScriptedAds : IPelkAds
 
     public int Interstitials { get; private set; }
 
+    public string _pelkAdsAccountId => "42";
+
+    public string _pelkAdsToken => "";
+
+    public EStoreType _eStoreType => EStoreType._GOOGLE_PLAY;
+
+    public EContentRating _eContentRating => EContentRating._CHILDREN;
+
+    public string GetPackageName() => "com.pelkgames.hairsalon";
+
+    public void BannerFonColor(Color _color)
+    {
+    }
+
     public void BannerShow()
     {
     }
+
+    public void BannerHide()
+    {
+    }
+
+    public void BannerSetGravity(EGravity _eGravity)
+    {
+    }
+
+    public float BannerGetHeight() => 0f;
+
+    public void InterstitialSetPeriodShow(int _periodShow)
+    {
+    }
+
+    public EAdUnitStatus IsInterstitialReady() => EAdUnitStatus._NULL;
+
+    // The salon asks for no reward: these answer "not ready" as the facade does before its scenarios exist.
+    public int RewardGetTimeToShowing() => 0;
+
+    public EAdUnitStatus RewardIsReady() => EAdUnitStatus._NULL;
+
+    public void RewardShow(DL_OnRewardFinished? _onRewardFinished, string _key, string _value) => _onRewardFinished?.Invoke(false, _key, _value);
+
+    public void RewardShowIgnore(DL_OnRewardFinished? _onRewardFinished, string _key, string _value) => _onRewardFinished?.Invoke(false, _key, _value);
 
     public void InterstitialShow(DL_OnBeforeShowing? _onInterstitialBeforeShowing, DL_OnInterstitialClosed? _onInterstitialClosed)
     {

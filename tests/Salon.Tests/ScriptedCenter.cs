@@ -1,3 +1,4 @@
+using Engine;
 using Pelk;
 
 namespace Salon.Tests;
@@ -27,7 +28,37 @@ public sealed class ScriptedCenter : IPelkCenter
         SettingDone = _onFinish;
     }
 
+    public Component _routineHost => throw new NotSupportedException("The salon runs no routine on the SDK's host.");
+
+    public string _urlYourSite => "";
+
     public bool GetMusic() => true;
+
+    public int GetLanguage() => 10;
+
+    public void GetData(DL_OnGetData _onGetData)
+    {
+    }
+
+    public void ChangeOrientation(ScreenOrientation _screenOrientation) => Calls.Add(nameof(ChangeOrientation));
+
+    public void AddEvents(string _name, string _subName, string _extra, float _value) => Calls.Add(nameof(AddEvents));
+
+    public bool RateApp(DL_OnButtonResponce _onButtonResponce)
+    {
+        Calls.Add(nameof(RateApp));
+        return false;
+    }
+
+    public void RateAppGotoMarket() => Calls.Add(nameof(RateAppGotoMarket));
+
+    public void OpenSite() => Calls.Add(nameof(OpenSite));
+
+    public void MoreGames() => Calls.Add(nameof(MoreGames));
+
+    public void SharedLink(string _title, string _link) => Calls.Add(nameof(SharedLink));
+
+    public void SharedImage(string _titleOrUrl, string _imageName, string _imageType) => Calls.Add(nameof(SharedImage));
 
     public bool GetSound() => true;
 

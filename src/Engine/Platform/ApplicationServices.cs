@@ -1,10 +1,15 @@
 namespace Engine;
 
-/// <summary>Application-level services: frame rate, keep-awake, opening links, quitting.</summary>
+/// <summary>
+/// Application-level services: frame rate, keep-awake, opening links, the pause signal, closing and quitting.
+/// The backend raises the signals (a minimised or deactivated window pauses, its close button asks to close);
+/// the game and the SDK only listen. Everything here runs on the main thread.
+/// </summary>
 public sealed class ApplicationServices
 {
     private readonly World _world;
     private readonly IUrlLauncher _launcher;
+    private int _closeHolds;
 
     internal ApplicationServices(World world, IUrlLauncher? launcher, string identifier)
     {
@@ -26,8 +31,83 @@ public sealed class ApplicationServices
 
     public bool IsQuitting { get; private set; }
 
+    /// <summary>The application is paused: its window is minimised or has lost the focus.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>A close was asked for (the window's close button, or the game); the application quits once nothing holds it.</summary>
+    public bool IsClosing { get; private set; }
+
+    /// <summary>Holds taken on the close that are not released yet.</summary>
+    public int CloseHolds => _closeHolds;
+
+    /// <summary>Raised with true when the application is paused and with false when it resumes, only on a change.</summary>
+    public event Action<bool>? PauseChanged;
+
+    /// <summary>
+    /// Raised once when a close is asked for, before anything quits. A listener that has last work to finish
+    /// (a final report) takes a hold with <see cref="HoldClose"/> and releases it when done; frames keep running
+    /// meanwhile.
+    /// </summary>
+    public event Action? Closing;
+
     /// <summary>Raised once when the game asks to quit; the backend closes the window.</summary>
     public event Action? QuitRequested;
+
+    /// <summary>The backend's pause signal: the window was minimised or deactivated (true), or is back (false).</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        PauseChanged?.Invoke(paused);
+    }
+
+    /// <summary>
+    /// The one way to close: tells the <see cref="Closing"/> listeners, then quits as soon as no hold is left
+    /// (at once when nobody took one). Asking again while closing changes nothing.
+    /// </summary>
+    public void RequestClose()
+    {
+        if (IsClosing || IsQuitting)
+        {
+            return;
+        }
+
+        IsClosing = true;
+        try
+        {
+            Closing?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            // A listener that fails must not keep the application open.
+            _world.Log.Error($"Application: RequestClose: a closing listener failed: {ex.GetType().Name}: {ex.Message}");
+        }
+
+        if (_closeHolds == 0)
+        {
+            Quit();
+        }
+    }
+
+    /// <summary>Keeps the application from quitting on a close until the returned hold is released.</summary>
+    public CloseHold HoldClose()
+    {
+        _closeHolds++;
+        return new CloseHold(this);
+    }
+
+    internal void ReleaseCloseHold()
+    {
+        _closeHolds--;
+        if (_closeHolds == 0 && IsClosing)
+        {
+            Quit();
+        }
+    }
 
     /// <summary>Opens a web or store link. Anything else (file:, javascript:, shell text) is refused and logged.</summary>
     public bool OpenUrl(string? url)

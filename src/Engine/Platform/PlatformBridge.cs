@@ -18,14 +18,21 @@ public sealed class PlatformBridge
     private ImmutableDictionary<string, Func<PlatformArguments, PlatformObject>> _classes =
         ImmutableDictionary.Create<string, Func<PlatformArguments, PlatformObject>>(StringComparer.Ordinal);
 
-    internal PlatformBridge(Log log)
+    internal PlatformBridge(Log log, TimeProvider clock)
     {
         Log = log;
+        Clock = clock;
         CurrentActivity = new PlatformObject(ActivityClassName, new PlatformActivity(), PlatformSurface.Of(typeof(PlatformActivity)));
     }
 
     /// <summary>The world's log, which plugins write their own failures to (from any thread).</summary>
     public Log Log { get; }
+
+    /// <summary>
+    /// The world's clock, which plugins time their answers by: the system's on a device, the test's manual clock
+    /// in headless runs, so a plugin's delays move exactly with the frames.
+    /// </summary>
+    public TimeProvider Clock { get; }
 
     /// <summary>The application's foreground activity, the first argument many platform classes are made with.</summary>
     public PlatformObject CurrentActivity { get; }

@@ -1,4 +1,5 @@
 using Engine;
+using Pelk.SDK.Ads;
 
 namespace Pelk.Placeholder;
 
@@ -29,25 +30,62 @@ public sealed class PlaceholderCenter : Component, IPelkCenter, IPelkCenterStart
         _onResult?.Invoke(EPelkResult._INSTA);
     }
 
+    public Component _routineHost => this;
+
+    public string _urlYourSite => string.Empty;
+
     public bool GetMusic() => ReadSwitch(mk_music);
 
     public bool GetSound() => ReadSwitch(mk_sound);
 
+    /// <summary>No language choice exists here: English.</summary>
+    public int GetLanguage() => SystemLanguages.English;
+
     public void ShowSetting(DL_OnBeforeShowing? _onBeforeShowing, DL_OnDone? _onFinish)
     {
-        // No settings screen yet: it "comes up" and "goes" at once, in the promised order.
         SettingsRequests++;
-        _onBeforeShowing?.Invoke(true);
-        _onBeforeShowing?.Invoke(false);
-        _onFinish?.Invoke();
+        PlaceholderScreens.ShowSetting(_onBeforeShowing, _onFinish);
+    }
+
+    /// <summary>No device information exists here, so nothing is answered.</summary>
+    public void GetData(DL_OnGetData _onGetData)
+    {
+    }
+
+    public void ChangeOrientation(ScreenOrientation _screenOrientation)
+    {
+    }
+
+    /// <summary>Custom events stay off without the event batch.</summary>
+    public void AddEvents(string _name, string _subName, string _extra, float _value)
+    {
     }
 
     public void AppQuit() => World.App.Quit();
 
-    public void AppQuitTry(DL_OnButtonResponce? _onButtonResponce)
+    public void AppQuitTry(DL_OnButtonResponce? _onButtonResponce) => PlaceholderScreens.AppQuitTry(_onButtonResponce);
+
+    public bool RateApp(DL_OnButtonResponce _onButtonResponce) => PlaceholderScreens.RateApp(_onButtonResponce);
+
+    /// <summary>No store links without the device information: nothing opens.</summary>
+    public void RateAppGotoMarket()
     {
-        // Without the quit dialog nobody can confirm leaving, so the answer is to stay.
-        _onButtonResponce?.Invoke(EButtonResponse._LAITER);
+    }
+
+    public void OpenSite()
+    {
+    }
+
+    public void MoreGames()
+    {
+    }
+
+    public void SharedLink(string _title, string _link)
+    {
+    }
+
+    public void SharedImage(string _titleOrUrl, string _imageName, string _imageType)
+    {
     }
 
     public void CheckPermissionCamera(DL_OnButtonResponce? _onButtonResponce)

@@ -82,6 +82,8 @@ public sealed class PlaceholderFader : Component, IFader
             _panel?.SetActive(false);
         }
 
+        // A line at each end, so a log (and the start-up measure) shows when the screen went black and clear.
+        World.Log.Info(_direction > 0 ? "Fader: StartingTo50: black" : "Fader: StartingFrom50: clear");
         _direction = 0;
         done?.Invoke();
     }

@@ -3,10 +3,10 @@ using Engine;
 namespace Pelk.Placeholder;
 
 /// <summary>
-/// Stands in for the SDK behind its entry points until the SDK's own start-up, ads and screens exist: the
-/// centre's object template, one object that survives scene loads carrying the placeholder centre, ads facade
-/// and fader. Everything here answers at once on the caller's thread, except the fader, which really fades
-/// over its frames.
+/// A stand-in for the whole SDK behind its entry points, for tests of the game that want an SDK answering at
+/// once (the game itself starts the real one): the centre's object template, one object that survives scene
+/// loads carrying the placeholder centre, ads facade and fader. Everything here answers at once on the
+/// caller's thread, except the fader, which really fades over its frames.
 /// </summary>
 public static class PlaceholderSdk
 {

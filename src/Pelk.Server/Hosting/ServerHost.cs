@@ -44,6 +44,7 @@ public sealed class ServerHost : IAsyncDisposable
     {
         options.CheckPublicAddress(ListenUrls(options));
         var catalog = AppCatalog.Load(options.ResolveAppsFile());
+        options.ApplyAppTokens(catalog);
         Database database = string.IsNullOrEmpty(options.PostgresConnectionString)
             ? new SqliteDatabase(options.ResolveDatabasePath())
             : await PostgresDatabase.OpenAsync(options.PostgresConnectionString, ct);

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Pelk.Server.Configuration;
 
 namespace Pelk.Server.Hosting;
 
@@ -51,6 +52,12 @@ public sealed class ServerOptions
 
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
+    /// <summary>
+    /// Tokens by account id that replace those apps' token hashes, in memory only: the game makes one per run and
+    /// gives it to both its embedded server and its SDK, so no token is written anywhere.
+    /// </summary>
+    public Dictionary<string, string> AppTokens { get; set; } = new(StringComparer.Ordinal);
+
     public LogLevel MinimumLogLevel { get; set; } = LogLevel.Information;
 
     /// <summary>Log to the console (the standalone server) or not (embedded in the game, where the game logs).</summary>
@@ -83,6 +90,22 @@ public sealed class ServerOptions
     }
 
     internal string ResolveDatabasePath() => DatabasePath ?? Path.Combine(DataFolder, DatabaseFileName);
+
+    /// <summary>Puts the hashes of <see cref="AppTokens"/> in place of the apps' own; an account the apps file lacks stops the start.</summary>
+    internal void ApplyAppTokens(AppCatalog catalog)
+    {
+        foreach (var (account, token) in AppTokens)
+        {
+            var app = catalog.FindByAccount(account)
+                ?? throw new InvalidDataException($"A token is given for the account \"{account}\", which the apps file does not have.");
+            if (string.IsNullOrEmpty(token))
+            {
+                throw new InvalidDataException($"The token given for the account \"{account}\" is empty.");
+            }
+
+            app.TokenHash = TokenHasher.Hash(token);
+        }
+    }
 
     internal string ResolveAppsFile()
     {

@@ -11,6 +11,9 @@ public sealed class AudioTests(DesktopFixture fixture)
         { "on", "no-such-driver", "silent", false, "Audio: no sound device could be opened, the game runs silent" },
     };
 
+    // Enough frames for the SDK's start-up and its fades: the salon, whose music is the looping chime, comes after them.
+    private const int Frames = 1200;
+
     [Theory]
     [MemberData(nameof(Runs))]
     public void The_game_runs_all_its_frames_without_an_error_with_audio_off_on_the_null_device_or_without_a_device(string audio, string driver, string state, bool voices, string logLine)
@@ -23,12 +26,12 @@ public sealed class AudioTests(DesktopFixture fixture)
             environment["ALSOFT_DRIVERS"] = driver;
         }
 
-        var run = fixture.RunGame(["--frames", "90", "--audio", audio, "--probe", probePath, "--data-dir", dir], environment);
+        var run = fixture.RunGame(["--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--audio", audio, "--probe", probePath, "--data-dir", dir], environment);
 
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.Equal("", run.Error.Trim());
         var probe = Probe.TryRead(probePath)!;
-        Assert.Equal(90, probe.FramesDrawn);
+        Assert.Equal(Frames, probe.FramesDrawn);
         Assert.Equal(state, probe.Audio);
         Assert.Equal(voices, probe.VoicesStarted > 0);
         Assert.Equal(0, probe.Errors);

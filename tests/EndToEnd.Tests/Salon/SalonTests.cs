@@ -16,8 +16,9 @@ public sealed partial class SalonTests(DesktopFixture fixture)
         var dir = fixture.NewFolder($"client-{client}");
         var png = Path.Combine(dir, $"client-{client:00}.png");
         var probePath = Path.Combine(dir, "probe.json");
-        // The client's button is tapped once the menu is in (about 0.7 s); by frame 120 she has sat down and settled.
-        var run = fixture.RunGame(["--client", client.ToString(CultureInfo.InvariantCulture), "--frames", "120", "--screenshot", png,
+        // The client's button is tapped once the SDK has started, the salon has faded in and the menu is in; the
+        // frames cover the whole start-up and her sitting down.
+        var run = fixture.RunGame(["--client", client.ToString(CultureInfo.InvariantCulture), "--frames", "1200", "--screenshot", png,
             "--probe", probePath, "--data-dir", dir, "--audio", "off", "--server", "none"]);
 
         Assert.True(run.ExitCode == 0, run.Error);

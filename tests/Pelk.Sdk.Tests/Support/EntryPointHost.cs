@@ -23,7 +23,7 @@ public static class EntryPointHost
     }
 
     /// <summary>Forgets the SDK's entry-point singletons, as if the process had just started.</summary>
-    public static void ResetProcess() => PlaceholderSdk.Reset();
+    public static void ResetProcess() => SdkProcess.Reset();
 
     /// <summary>Resets the process state when disposed, so a test leaves no centre behind.</summary>
     public static IDisposable ResetAfterwards() => new Reset();

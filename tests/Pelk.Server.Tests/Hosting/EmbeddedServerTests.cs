@@ -77,4 +77,43 @@ public sealed class EmbeddedServerTests
             }
         }
     }
+
+    [Fact]
+    public async Task A_token_given_in_memory_replaces_the_apps_hash_so_only_that_token_is_accepted()
+    {
+        var folder = NewFolder();
+        var options = new ServerOptions { DataFolder = folder };
+        options.AppTokens["42"] = "a-token-made-for-this-run-0123456789";
+        await using (var server = await EmbeddedServer.StartAsync(options))
+        {
+            using var client = new HttpClient();
+            async Task<HttpStatusCode> Install(string token)
+            {
+                using var form = new MultipartFormDataContent { { new StringContent("com.pelkgames.hairsalon"), "Bundle" }, { new StringContent("2"), "GaidType" } };
+                using var reply = await client.PostAsync($"{server.BaseAddress}/api/install?id=42&token={Uri.EscapeDataString(token)}", form);
+                return reply.StatusCode;
+            }
+
+            Assert.Equal(HttpStatusCode.OK, await Install("a-token-made-for-this-run-0123456789"));
+            Assert.Equal(HttpStatusCode.Unauthorized, await Install("pelk-dev-salon-7Hq2mX9vLc4Rt8Wz"));
+        }
+
+        // Nothing of the token is written anywhere in the data folder.
+        Assert.All(Directory.GetFiles(folder, "*", SearchOption.AllDirectories), f =>
+            Assert.DoesNotContain("a-token-made-for-this-run", File.ReadAllText(f), StringComparison.Ordinal));
+        Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("77", "a-token-made-for-this-run-0123456789", "A token is given for the account \"77\", which the apps file does not have.")]
+    [InlineData("42", "", "The token given for the account \"42\" is empty.")]
+    public async Task A_token_for_an_account_the_apps_file_lacks_or_an_empty_one_stops_the_start(string account, string token, string message)
+    {
+        var options = new ServerOptions { DataFolder = NewFolder() };
+        options.AppTokens[account] = token;
+
+        var error = await Assert.ThrowsAsync<InvalidDataException>(() => EmbeddedServer.StartAsync(options));
+
+        Assert.Equal(message, error.Message);
+    }
 }

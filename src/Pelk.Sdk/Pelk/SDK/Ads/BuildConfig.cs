@@ -35,6 +35,9 @@ public static class BuildConfig
     /// <summary>Address pattern of the event-batch server with the marker "NN".</summary>
     public static string _URL_EVENTS => mc_config.Events;
 
+    /// <summary>The game plays offline: no request leaves, and the SDK takes its stored fallbacks.</summary>
+    public static bool _isOffline => mc_config.IsOffline;
+
     /// <summary>Takes the server addresses of a configuration (at start-up, before the first request).</summary>
     public static void Apply(SdkConfig _config)
     {

@@ -55,6 +55,12 @@ public sealed class SdkConfig
     /// <summary>Event-batch address pattern; its "NN" becomes the instance number.</summary>
     public string Events { get; set; }
 
+    /// <summary>No server at all: the game plays offline and no request leaves.</summary>
+    public bool IsOffline { get; private set; }
+
+    /// <summary>The configuration of a game that plays offline.</summary>
+    public static SdkConfig Offline() => new() { IsOffline = true };
+
     /// <summary>Every server at one base address (the embedded server, or one given on the command line).</summary>
     public static SdkConfig ForServer(string _baseAddress)
     {
@@ -80,7 +86,7 @@ public sealed class SdkConfig
             JsonNode? root;
             try
             {
-                root = JsonNode.Parse(File.ReadAllText(_path));
+                root = JsonNode.Parse(File.ReadAllText(_path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             }
             catch (JsonException ex)
             {

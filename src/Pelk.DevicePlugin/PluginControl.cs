@@ -1,0 +1,83 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+
+namespace Pelk.DevicePlugin;
+
+/// <summary>
+/// The plugin's test control: the journal of calls and callbacks with their threads, the scripted answers per
+/// kind of call, the banner height it reports, and the callbacks a device makes on its own (a turned screen, a
+/// crash of the plugin). Every delay runs on the world's clock, so with a manual clock a headless test decides
+/// exactly when an answer is due, and <see cref="Settle"/> waits until the due ones have been delivered.
+/// </summary>
+public sealed class PluginControl
+{
+    private readonly ConcurrentQueue<PluginJournalEntry> _journal = new();
+    private readonly ConcurrentDictionary<string, PluginAnswer> _answers = new(StringComparer.Ordinal);
+    private readonly DevicePlugin _plugin;
+    private float _bannerHeight;
+
+    internal PluginControl(DevicePlugin plugin, DevicePluginOptions options)
+    {
+        _plugin = plugin;
+        NetworkStartDelay = options.NetworkStartDelay;
+    }
+
+    /// <summary>Every call and callback so far, in the order they happened.</summary>
+    public IReadOnlyList<PluginJournalEntry> Entries => [.. _journal];
+
+    /// <summary>The callbacks so far.</summary>
+    public IReadOnlyList<PluginJournalEntry> Callbacks => [.. _journal.Where(e => e.Kind == PluginJournalKind.Callback)];
+
+    /// <summary>How long an outside network takes to start when no answer is scripted for it.</summary>
+    public TimeSpan NetworkStartDelay { get; set; }
+
+    /// <summary>The height in device pixels that "BannerGetHeight" reports (0: no outside banner on screen).</summary>
+    public float BannerHeight
+    {
+        get => Volatile.Read(ref _bannerHeight);
+        set => Volatile.Write(ref _bannerHeight, value);
+    }
+
+    /// <summary>Scripts the answer of "GetClientID", "GetInstallRefferer" or "CheckPermissionCamera" from now on.</summary>
+    public void Script(string method, PluginAnswer answer)
+    {
+        if (method is not (PelkAdsPlugin.GetClientIdMethod or PelkAdsPlugin.GetInstallReferrerMethod or PelkAdsPlugin.CheckPermissionCameraMethod))
+        {
+            throw new ArgumentOutOfRangeException(nameof(method), method, "only calls that are answered later can be scripted; networks have ScriptNetwork");
+        }
+
+        _answers[method] = answer ?? throw new ArgumentNullException(nameof(answer));
+    }
+
+    /// <summary>Scripts the answer of "AddNetworkInit" for one network number from now on.</summary>
+    public void ScriptNetwork(int network, PluginAnswer answer) =>
+        _answers[NetworkKey(network)] = answer ?? throw new ArgumentNullException(nameof(answer));
+
+    /// <summary>The screen turned: "OnChangeOrientation" with the orientation number, from the plugin's thread.</summary>
+    public void RaiseOrientation(int orientation) =>
+        _plugin.Answer("OnChangeOrientation", PluginAnswer.Now, client => client.Call("OnChangeOrientation", orientation));
+
+    /// <summary>The plugin itself failed: "OnCrashReport" with its details and message, from the plugin's thread.</summary>
+    public void RaiseCrashReport(string details, string message) =>
+        _plugin.Answer("OnCrashReport", PluginAnswer.Now, client => client.Call("OnCrashReport", details, message));
+
+    /// <summary>
+    /// Waits until every answer due by the world clock's present time has been delivered. The limit only stops a
+    /// broken run from hanging; false when it passed first.
+    /// </summary>
+    public bool Settle(TimeSpan? limit = null) => _plugin.Worker.Settle(limit ?? TimeSpan.FromSeconds(10));
+
+    internal PluginAnswer AnswerFor(string method, PluginAnswer otherwise) =>
+        _answers.TryGetValue(method, out var answer) ? answer : otherwise;
+
+    internal PluginAnswer NetworkAnswerFor(int network) =>
+        _answers.TryGetValue(NetworkKey(network), out var answer) ? answer : PluginAnswer.After(NetworkStartDelay);
+
+    internal void Record(PluginJournalKind kind, string method, bool hasAnswer, params object?[] args) =>
+        _journal.Enqueue(new PluginJournalEntry(kind, Text(method, args), Environment.CurrentManagedThreadId, _plugin.Worker.IsWorkerThread, hasAnswer));
+
+    internal static string Text(string method, object?[] args) =>
+        $"{method}({string.Join(", ", args.Select(a => Convert.ToString(a, CultureInfo.InvariantCulture)))})";
+
+    private static string NetworkKey(int network) => "AddNetworkInit:" + network.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,8 @@
+using Pelk.SDK.Ads;
+
+namespace Salon.Desktop;
+
+/// <summary>What the SDK's configuration file and the environment say: the server addresses and the centre's template.</summary>
+/// <param name="Servers">The "Servers" section: where the SDK's requests go.</param>
+/// <param name="Center">The "Center", "Ads" and "AdUnits" sections: the app's SDK settings.</param>
+public sealed record SdkSettings(SdkConfig Servers, PelkCenterConfig Center);
