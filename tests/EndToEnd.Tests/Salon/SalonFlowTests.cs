@@ -101,7 +101,9 @@ public sealed class SalonFlowTests(DesktopFixture fixture)
         // The picture was kept in memory only.
         Assert.DoesNotContain(Directory.EnumerateFiles(salon.DataFolder, "*", SearchOption.AllDirectories),
             f => Path.GetExtension(f) is ".png" or ".jpg" or ".jpeg" or ".raw" or ".bmp");
-        Assert.Equal(0, salon.Latest.Errors);
+
+        // The SDK writes the permission's answer as its one error-level diagnostic line; nothing else went wrong.
+        Assert.Equal(["Error: Main: OnCheckPermissionCamera: _buttonResponse = _YES"], salon.Latest.Log.Where(l => l.StartsWith("Error: ", StringComparison.Ordinal)));
     }
 
     private static void AllOnScreen(Probe probe, IEnumerable<string> sprites)
