@@ -23,21 +23,9 @@ internal static class BatchBench
         var devices = Options.Int(args, "--devices", batches);
         var idle = Options.Int(args, "--idle", 90);
         var postgres = Array.IndexOf(args, "postgres") >= 0;
-        var folder = Path.Combine(Path.GetTempPath(), "pelk-server-bench-" + Guid.NewGuid().ToString("N"));
-        await using var role = postgres
-            ? await LimitedRole.CreateAsync(Environment.GetEnvironmentVariable("PELK_TEST_POSTGRES")
-                ?? throw new InvalidOperationException("source tools/ci/postgres.sh first"), 50)
-            : null;
-        var options = new ServerOptions
-        {
-            DataFolder = folder,
-            AppsFile = BenchApps.Write(folder),
-            PostgresConnectionString = role?.ConnectionString,
-            Urls = ["http://127.0.0.1:0"],
-            RateLimitPerSecond = 0,
-            LogToConsole = false,
-            MinimumLogLevel = LogLevel.Warning,
-        };
+        var folder = BenchServer.NewFolder();
+        await using var role = await BenchServer.RoleAsync(args);
+        var options = BenchServer.Options(folder, role);
         await using var host = await ServerHost.StartAsync(options);
         var url = host.BaseAddress.GetLeftPart(UriPartial.Authority) + "/01/api/events";
         using var client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, UseCookies = false });

@@ -25,16 +25,7 @@ internal static class BurstBench
 
         var folder = Path.Combine(Path.GetTempPath(), "pelk-server-bench-" + Guid.NewGuid().ToString("N"));
         await using var role = await LimitedRole.CreateAsync(admin, roleLimit);
-        var options = new ServerOptions
-        {
-            DataFolder = folder,
-            AppsFile = BenchApps.Write(folder),
-            PostgresConnectionString = role.ConnectionString,
-            Urls = ["http://127.0.0.1:0"],
-            RateLimitPerSecond = 0,
-            LogToConsole = false,
-            MinimumLogLevel = LogLevel.Warning,
-        };
+        var options = BenchServer.Options(folder, role);
         var statuses = new ConcurrentDictionary<string, int>();
         var retryAfter = 0;
         long stored;
