@@ -1,3 +1,5 @@
+using Pelk.SDK.UI;
+
 namespace Pelk;
 
 /// <summary>The music, sound and language settings, kept in the persistent store.</summary>
@@ -22,9 +24,17 @@ public sealed partial class PelkCenter
 
     public void SetSound(bool _status) => WriteSwitch(mk_sound, _status);
 
-    /// <summary>The stored choice; before one is made, the device's language (English for one the platform does not know).</summary>
+    /// <summary>
+    /// The localisation's chosen language once it exists; before that the stored choice, else the device's
+    /// language (English for one the platform does not know).
+    /// </summary>
     public int GetLanguage()
     {
+        if (Locales._this is { } locales)
+        {
+            return locales.GetLanguage();
+        }
+
         var store = World.Store;
         if (store.HasKey(mk_language))
         {

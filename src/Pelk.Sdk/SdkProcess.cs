@@ -19,6 +19,7 @@ internal static class SdkProcess
         PelkCenter.Register(null);
         PelkAds.Reset();
         Fader.Register(null);
+        Locales.Reset();
         PelkAnalytics.Reset();
         PelkPreloader.Reset();
         SdkNetState.Reset();
