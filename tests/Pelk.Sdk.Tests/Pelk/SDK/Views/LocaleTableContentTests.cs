@@ -107,4 +107,26 @@ public sealed class LocaleTableContentTests
             Assert.All(sentences.Zip(english), pair => Assert.NotEqual(pair.Second, locales.GetLocale(pair.First)));
         }
     }
+
+    [Fact]
+    public void The_shipped_badges_offer_every_language_of_the_shipped_table_each_with_its_own_badge()
+    {
+        var host = new Engine.HeadlessHost(new Engine.HeadlessOptions { AssetsRoot = Engine.Assets.FindRoot(), Store = new Engine.MemoryStore(), SystemLanguage = 22 });
+        global::Pelk.SDK.UI.Locales.Reset();
+        try
+        {
+            global::Pelk.SDK.UI.Locales.Create(host.World);
+            var locales = global::Pelk.SDK.UI.Locales._this!;
+
+            Assert.Equal(s_languages, locales._languagesAvailable.Keys.Order());
+            Assert.Equal(35, locales._languagesAvailable.Values.Select(e => e._flag.Name).Distinct(StringComparer.Ordinal).Count());
+            Assert.Equal((22, "日本語"), (locales.GetLanguage(), locales.GetLocale("ButtonsLanguagelan22")));
+            Assert.Equal(128, locales.GetLanguageFlag(22)!.Texture.Width);
+            Assert.DoesNotContain(host.World.Log.Entries, e => e.Level == Engine.LogLevel.Error);
+        }
+        finally
+        {
+            global::Pelk.SDK.UI.Locales.Reset();
+        }
+    }
 }
