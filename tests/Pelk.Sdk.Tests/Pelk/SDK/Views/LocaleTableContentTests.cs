@@ -129,4 +129,15 @@ public sealed class LocaleTableContentTests
             global::Pelk.SDK.UI.Locales.Reset();
         }
     }
+
+    [Fact]
+    public void Every_character_of_the_table_has_a_glyph_in_the_games_font()
+    {
+        var host = new Engine.HeadlessHost(new Engine.HeadlessOptions { AssetsRoot = Engine.Assets.FindRoot() });
+        var font = host.World.Assets.LoadFont("Fonts/Salon")!;
+
+        var missing = ShippedTable().EnumerateRunes().Where(r => r.Value > ' ' && !font.HasCharacter(r.Value)).Select(r => r.ToString()).Distinct();
+
+        Assert.Empty(missing);
+    }
 }
