@@ -75,11 +75,13 @@ public sealed partial class InstrumentController : Component
                 Hide(_comb, _scisors, _hairGrow, _shaver, _thump, _towel, _shaverCollider);
                 Hide(_curlet);
                 SetBubleColliders(BubleColliderShampoo);
+                ShampooPointer(pointer);
                 break;
             case InstrumentIds.Shower:
                 Hide(_comb, _scisors, _hairGrow, _shaver, _thump, _towel);
                 Hide(_curlet);
                 SetBubleColliders(BubleColliderOther);
+                ShowerPointer(pointer);
                 break;
             case InstrumentIds.Towel:
                 HeldTool(_towel, pointer.IsHeld, _comb, _scisors, _hairGrow, _shaver, _thump, _shaverCollider);
