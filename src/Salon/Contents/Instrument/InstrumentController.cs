@@ -90,6 +90,7 @@ public sealed partial class InstrumentController : Component
                 Hide(_comb, _scisors, _hairGrow, _shaver, _thump, _towel, _shaverCollider);
                 Hide(_curlet);
                 SetBubleColliders(BubleColliderOther);
+                HairdryerPointer(pointer);
                 break;
             case InstrumentIds.Comb:
                 HeldTool(_comb, pointer.IsHeld, _scisors, _hairGrow, _shaver, _thump, _towel, _shaverCollider);
