@@ -128,7 +128,8 @@ public sealed partial class SalonScene
         var menu = BuildMenu(world);
         var saund = BuildSound(world);
         var layouts = BuildHairLayouts(world, root, hair);
-        var controllers = BuildControllers(world, root, backdrop, table, clients, layouts, saund, menu);
+        var tools = BuildTools(world);
+        var controllers = BuildControllers(world, root, backdrop, table, clients, layouts, saund, menu, tools, hair);
         Wire(startUp, controllers, table, clients, hair, layouts, startScreen, saund);
         WirePhoto(controllers.TestCamera, photo, clients, table);
         if (options?.Counters == true)

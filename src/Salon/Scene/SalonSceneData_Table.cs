@@ -33,6 +33,21 @@ public static partial class SalonSceneData
         public static readonly Vector2 ColliderSize = new(1f, 1f);
 
         public static Vector2 Position(int id) => new(FirstX + Step * id, Y);
+
+        /// <summary>How fast an icon glides to its target (a fraction of the way per second).</summary>
+        public const float GlideSpeed = 6f;
+
+        /// <summary>A selected icon rises this far above its rest position and bobs down to <see cref="BobLow"/> below that.</summary>
+        public const float SelectedRise = 0.7f;
+        public const float BobLow = 0.6f;
+
+        /// <summary>The icon's three targets: rest, selected, and the lower turning point of its bob.</summary>
+        public static Vector2[] Targets(int id)
+        {
+            var rest = Position(id);
+            var selected = rest + new Vector2(0f, SelectedRise);
+            return [rest, selected, selected - new Vector2(0f, BobLow)];
+        }
     }
 
     /// <summary>The two tab arrows sway between two ends just inside their edges of the screen (local to the pinned edge).</summary>

@@ -43,7 +43,13 @@ public sealed partial class SalonScene
                 s.SortingOrder = Instrument.RestOrder;
             });
             colliders[id] = icon.AddComponent<BoxCollider>(c => c.Size = Icons.ColliderSize);
-            icons[id] = icon.AddComponent<Instrument>(i => i._spriteRenderer = sprite);
+            icons[id] = icon.AddComponent<Instrument>(i =>
+            {
+                i._spriteRenderer = sprite;
+                i._instrument = icon;
+                i._speed = Icons.GlideSpeed;
+                i._posInstrument = Icons.Targets(id);
+            });
         }
 
         BoxCollider TabArea(Node parent, int tab)

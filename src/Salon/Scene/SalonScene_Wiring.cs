@@ -22,7 +22,7 @@ public sealed partial class SalonScene
 
     /// <summary>The controllers, each with the references it is built with; the manager's own come in <see cref="Wire"/>.</summary>
     private static Controllers BuildControllers(
-        World world, Node root, Node backdrop, TableParts table, ClientParts clients, HairLayoutParts layouts, SaundController saund, MenuParts menuParts)
+        World world, Node root, Node backdrop, TableParts table, ClientParts clients, HairLayoutParts layouts, SaundController saund, MenuParts menuParts, ToolParts tools, HairParts hair)
     {
         var scisors = root.CreateChild("Scisors");
         var scisorsPos = scisors.AddComponent<ScisorsPos>();
@@ -31,7 +31,24 @@ public sealed partial class SalonScene
         var testCamera = root.AddComponent<TestCamera>();
         var decorController = root.AddComponent<DecorController>();
         var mananger = root.AddComponent<Mananger>();
-        var instrumentController = root.AddComponent<InstrumentController>(c => c._mananger = mananger);
+        var instrumentController = root.AddComponent<InstrumentController>(c =>
+        {
+            c._mananger = mananger;
+            c._comb = tools.Comb;
+            c._scisors = scisors;
+            c._hairGrow = tools.HairGrow;
+            c._shaver = tools.Shaver;
+            c._curlet = tools.Curlet;
+            c._thump = tools.Thumb;
+            c._towel = tools.Towel;
+            c._shaverCollider = tools.ShowerCollider;
+            c._shampooAll = tools.Bubbles;
+            c._bubleCollider = tools.BubbleColliders;
+            c._showerAll = tools.ShowerGroups;
+            c._hairClass = hair.Strands;
+            c._color = Tools.BrushColours;
+            c._saund = saund;
+        });
         var scroll = root.AddComponent<CameraScroll>(c =>
         {
             c._speed = Tabs.ScrollSpeed;
@@ -58,6 +75,7 @@ public sealed partial class SalonScene
             p._decor = clients.Decor;
             p._saund = saund;
         });
+        instrumentController._player = players;
         var ui = root.AddComponent<UIController>(u =>
         {
             u._mananger = mananger;
