@@ -26,9 +26,16 @@ public sealed class SqliteDatabaseTests : IAsyncLifetime
     public async Task Rows_are_let_go_once_their_insert_is_answered()
     {
         var written = await InsertAsync();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+
+        // The writer answers the insert and then drops its group, on its own thread: give it a moment, not the next
+        // insert (which would hide the fault), to let go.
+        for (var i = 0; i < 40 && written.IsAlive; i++)
+        {
+            await Task.Delay(50);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
 
         Assert.False(written.IsAlive);
     }
