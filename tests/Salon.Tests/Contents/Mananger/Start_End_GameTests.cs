@@ -7,14 +7,15 @@ namespace Salon.Tests.Contents.Mananger;
 
 public sealed class Start_End_GameTests
 {
-    private static readonly string[] s_steps =
+    /// <summary>The start-up's steps in their fixed order, as they are logged.</summary>
+    internal static readonly string[] s_steps =
     [
         "StartingFrom50", "f_InitAll", "culture", "Mananger.StartGame", "SaundController.Init",
         "PlayerController.StartGame", "CameraScroll.StartGame", "UIController.StartGame",
         "InstrumentController.StartGame", "DecorController.StartGame", "HairTest.StartGame", "Hair.StartGame",
     ];
 
-    private static string[] StepsLogged(World world) =>
+    internal static string[] StepsLogged(World world) =>
         [.. world.Log.Entries.Select(e => e.Message)
             .Where(m => m.StartsWith("Start_End_Game: OnPelkCreate: step = ", StringComparison.Ordinal))
             .Select(m => m["Start_End_Game: OnPelkCreate: step = ".Length..])];

@@ -9,18 +9,6 @@ namespace Salon.Tests.Contents.Mananger;
 /// <summary>The salon's start-up reached through the SDK's real start-up: scene 0, the real centre and the device plugin, offline.</summary>
 public sealed class Start_End_GameThroughStartUpTests
 {
-    private static readonly string[] s_steps =
-    [
-        "StartingFrom50", "f_InitAll", "culture", "Mananger.StartGame", "SaundController.Init",
-        "PlayerController.StartGame", "CameraScroll.StartGame", "UIController.StartGame",
-        "InstrumentController.StartGame", "DecorController.StartGame", "HairTest.StartGame", "Hair.StartGame",
-    ];
-
-    private static string[] StepsLogged(World world) =>
-        [.. world.Log.Entries.Select(e => e.Message)
-            .Where(m => m.StartsWith("Start_End_Game: OnPelkCreate: step = ", StringComparison.Ordinal))
-            .Select(m => m["Start_End_Game: OnPelkCreate: step = ".Length..])];
-
     [Fact]
     public void The_salon_is_reached_in_a_few_frames_and_starts_its_steps_in_the_fixed_order_with_the_real_centre()
     {
@@ -31,7 +19,7 @@ public sealed class Start_End_GameThroughStartUpTests
         Assert.IsType<PlaceholderFader>(Fader._this);
         salon.Started();
 
-        Assert.Equal(s_steps, StepsLogged(salon.World));
+        Assert.Equal(Start_End_GameTests.s_steps, Start_End_GameTests.StepsLogged(salon.World));
         Assert.Contains(salon.Plugin!.Control.Callbacks, c => c.Method == "OnGetClientID" && c.OnPluginThread);
         Assert.Contains(salon.Plugin.Control.Callbacks, c => c.Text == "OnAddNetworkInit(3, True, )");
         Assert.Empty(salon.GameErrors);
