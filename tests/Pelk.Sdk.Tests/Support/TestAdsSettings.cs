@@ -1,3 +1,4 @@
+using Engine;
 using Pelk.SDK.Ads;
 
 namespace Pelk.Sdk.Tests.Support;
@@ -31,7 +32,13 @@ public sealed class TestAdsSettings : IAdsSettings
 
     public bool _bannerIsUse { get; set; } = true;
 
+    public Color _backgroungColor { get; set; } = Color.White;
+
+    public EGravity _eBannerGravity { get; set; } = EGravity.BOTTOM;
+
     public bool _interstitialIsUse { get; set; } = true;
+
+    public int _interstitialPeriodShow { get; set; }
 
     public bool _rewardIsUse { get; set; } = true;
 }
