@@ -104,8 +104,14 @@ pelk_postgres_start() {
     fi
 
     export PELK_TEST_POSTGRES="Host=127.0.0.1;Port=$port;Username=pelk;Password=$password;Database=pelk_test;Maximum Pool Size=40"
-    if [ -z "$(trap -p EXIT)" ]; then
+    # Chain onto an exit trap the caller already set, so the cluster is stopped either way.
+    local previous
+    previous="$(trap -p EXIT | sed -e "s/^trap -- '//" -e "s/' EXIT\$//")"
+    if [ -z "$previous" ]; then
         trap pelk_postgres_stop EXIT
+    else
+        # shellcheck disable=SC2064
+        trap "$previous; pelk_postgres_stop" EXIT
     fi
     echo "PostgreSQL for the server tests on 127.0.0.1:$port"
 }
