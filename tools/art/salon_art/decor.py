@@ -225,7 +225,8 @@ def hat_pirate():
             path("M16,100Q40,130 130,130Q220,130 244,100", stroke=trim, width=6),
             circle(130, 84, 24, fill=P.WHITE, stroke=_soft(c), width=3),
             path(star(130, 85, 17, 7), fill=P.SUN, stroke=_soft(P.GOLD), width=2),
-            path("M220,60Q236,40 244,56Q238,70 222,70Z", fill=P.RED, stroke=_soft(P.RED), width=2.5),
+            path("M206,76Q214,34 250,22Q246,58 212,80Z", fill=P.RED, stroke=_soft(P.RED), width=2.5),
+            path("M208,78Q224,48 246,28", stroke=P.light(P.RED, 0.5), width=2.5),
             path("M74,92Q78,62 102,52", stroke=P.WHITE, width=5, extra='opacity="0.4"')]
 
 
