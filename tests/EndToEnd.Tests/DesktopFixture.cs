@@ -162,7 +162,7 @@ public sealed class DesktopFixture : IDisposable
 
     private static (Process, string) StartXvfb()
     {
-        // A machine shared by several test runs can give each run its own display number.
+        // SALON_TEST_DISPLAY pins the display number (one number only) instead of taking the first free one.
         var only = int.TryParse(Environment.GetEnvironmentVariable("SALON_TEST_DISPLAY")?.TrimStart(':'), out var given) ? given : (int?)null;
         for (var n = only ?? 87; n < (only + 1 ?? 140); n++)
         {

@@ -78,6 +78,28 @@ public sealed class DecorTests
         Assert.False(item._activ);
     }
 
+    [Fact]
+    public void Every_item_of_every_kind_has_its_own_shelf_look_and_worn_look_and_every_shelf_its_picture()
+    {
+        var salon = new SalonHost().Started();
+        var looks = new HashSet<Sprite>();
+        for (var kind = 0; kind < 3; kind++)
+        {
+            var items = salon.Scene.Decorations.Kind(kind);
+            Assert.Equal(10, items.Count);
+            for (var i = 0; i < items.Count; i++)
+            {
+                Assert.Equal((kind, i), (items[i].idAll, items[i].id));
+                Assert.True(items[i]._sprite[0] is not null && looks.Add(items[i]._sprite[0]!), $"kind {kind} item {i}: shelf look");
+                Assert.True(items[i]._sprite[1] is not null && looks.Add(items[i]._sprite[1]!), $"kind {kind} item {i}: worn look");
+            }
+
+            Assert.NotNull(salon.Scene.DecorShelves[kind].GetComponent<SpriteRenderer>()!.Sprite);
+        }
+
+        Assert.DoesNotContain(salon.Errors, e => e.Contains("Decor", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(Decor.Beads)]
     [InlineData(Decor.Hats)]
