@@ -162,7 +162,9 @@ public sealed class DesktopFixture : IDisposable
 
     private static (Process, string) StartXvfb()
     {
-        for (var n = 87; n < 140; n++)
+        // SALON_TEST_DISPLAY pins the display number (one number only) instead of taking the first free one.
+        var only = int.TryParse(Environment.GetEnvironmentVariable("SALON_TEST_DISPLAY")?.TrimStart(':'), out var given) ? given : (int?)null;
+        for (var n = only ?? 87; n < (only + 1 ?? 140); n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
             {

@@ -37,6 +37,9 @@ public sealed partial class SalonScene
 
     public required DecorController Decorations { get; init; }
 
+    /// <summary>The decorations' shelves beyond the tool table, one per kind (beads, hats, glasses).</summary>
+    public required Node[] DecorShelves { get; init; }
+
     public required Hair[] Strands { get; init; }
 
     public required Node[] Clients { get; init; }
@@ -131,6 +134,7 @@ public sealed partial class SalonScene
         var tools = BuildTools(world);
         var controllers = BuildControllers(world, root, backdrop, table, clients, layouts, saund, menu, tools, hair);
         Wire(startUp, controllers, table, clients, hair, layouts, startScreen, saund);
+        var decor = BuildDecor(world, table, clients, hair, controllers, saund);
         WirePhoto(controllers.TestCamera, photo, clients, table);
         if (options?.Counters == true)
         {
@@ -149,6 +153,7 @@ public sealed partial class SalonScene
             HairController = layouts.HairController,
             Instruments = controllers.Instruments,
             Decorations = controllers.Decorations,
+            DecorShelves = decor.Shelves,
             Strands = hair.Strands,
             Clients = clients.Clients,
             HeadAnchors = clients.HeadAnchors,

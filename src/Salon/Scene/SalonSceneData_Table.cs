@@ -18,10 +18,16 @@ public static partial class SalonSceneData
 
         public static Vector2 BackdropPoint(int tab) => new(BackdropStartX - BackdropStep * tab, BackdropY);
 
-        public static Vector2 TablePoint(int tab) => new(TableStartX - TableStep * tab, TableY);
+        /// <summary>The hair tabs step along the icons; each decoration tab shows its own shelf beyond the table's end.</summary>
+        public static Vector2 TablePoint(int tab) => tab < CameraScroll.FirstDecorTab
+            ? new(TableStartX - TableStep * tab, TableY)
+            : new(-DecorItems.ShelfCentre(tab - CameraScroll.FirstDecorTab), TableY);
 
         /// <summary>Table-local x of the middle of a tab's stretch.</summary>
-        public static float TabCentre(int tab) => -TableStartX + TableStep * tab;
+        public static float TabCentre(int tab) => -TablePoint(tab).X;
+
+        /// <summary>How wide a tab's stretch of the table is.</summary>
+        public static float TabWidth(int tab) => tab < CameraScroll.FirstDecorTab ? TableStep : DecorItems.ShelfWidth;
     }
 
     /// <summary>The tool icons along the table (table-local), ids 0..20 across the hair tabs.</summary>

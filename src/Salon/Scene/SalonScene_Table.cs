@@ -56,7 +56,7 @@ public sealed partial class SalonScene
         {
             var area = parent.CreateChild($"Tab_{tab}");
             area.LocalPosition = new Vector3(Tabs.TabCentre(tab), 0f, 0f);
-            return area.AddComponent<BoxCollider>(c => c.Size = new Vector2(Tabs.TableStep, Tabs.TabAreaHeight));
+            return area.AddComponent<BoxCollider>(c => c.Size = new Vector2(Tabs.TabWidth(tab), Tabs.TabAreaHeight));
         }
 
         var hairTabs = Enumerable.Range(0, CameraScroll.FirstDecorTab).Select(t => TabArea(hairTools, t)).ToArray();

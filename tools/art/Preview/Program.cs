@@ -536,6 +536,17 @@ internal static class Program
                 problems.Add("Scene/arrow: missing");
             }
 
+            // The decorations: a shelf per kind, and ten items of each kind with their worn and shelf looks.
+            foreach (var (kind, w, h) in new[] { ("Beads", 150f, 110f), ("Hats", 338f, 234f), ("Glasses", 180f, 70f) })
+            {
+                Expect($"Decor/Shelf_{kind}", 1800, 300);
+                for (var i = 0; i < 10; i++)
+                {
+                    Expect($"Decor/{kind}_{i:00}_worn", w, h);
+                    Expect($"Decor/{kind}_{i:00}_shelf", 120, 120);
+                }
+            }
+
             return problems;
         }
     }
