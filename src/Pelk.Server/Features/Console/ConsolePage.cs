@@ -43,7 +43,7 @@ internal static class ConsolePage
         .figure { background: #fff; border: 1px solid var(--line); border-radius: 10px; padding: 12px 14px; }
         .figure span { display: block; color: var(--muted); font-size: 13px; }
         .figure strong { font-size: 24px; font-variant-numeric: tabular-nums; }
-        .charts { display: grid; grid-template-columns: repeat(auto-fit, minmax(420px, 1fr)); gap: 12px; margin-bottom: 16px; }
+        .charts { display: grid; grid-template-columns: repeat(auto-fill, minmax(420px, 1fr)); gap: 12px; margin-bottom: 16px; }
         .chart { width: 100%; height: auto; background: #fff; border: 1px solid var(--line); border-radius: 10px; display: block; }
         .card { background: #fff; border: 1px solid var(--line); border-radius: 10px; margin-bottom: 16px; }
         .card > .head { display: flex; flex-wrap: wrap; justify-content: space-between; align-items: center; gap: 8px; padding: 12px 14px; border-bottom: 1px solid var(--line); }

@@ -20,9 +20,9 @@ internal static class SvgChart
     /// <summary>One line per series over <paramref name="labels"/> (days).</summary>
     public static string Lines(string title, IReadOnlyList<string> labels, IReadOnlyList<Series> series)
     {
-        var max = Nice(series.SelectMany(s => s.Values).DefaultIfEmpty(0).Max());
+        var (max, steps) = Axis(series.SelectMany(s => s.Values).DefaultIfEmpty(0).Max());
         var svg = Begin(title);
-        Grid(svg, max);
+        Grid(svg, max, steps);
         var plotWidth = Width - Left - Right;
         double X(int i) => labels.Count <= 1 ? Left + plotWidth / 2 : Left + plotWidth * i / (labels.Count - 1);
         double Y(double v) => Top + (Height - Top - Bottom) * (1 - v / max);
@@ -46,9 +46,9 @@ internal static class SvgChart
     /// <summary>Groups of bars, one group per label, one bar per series.</summary>
     public static string Bars(string title, IReadOnlyList<string> labels, IReadOnlyList<Series> series)
     {
-        var max = Nice(series.SelectMany(s => s.Values).DefaultIfEmpty(0).Max());
+        var (max, steps) = Axis(series.SelectMany(s => s.Values).DefaultIfEmpty(0).Max());
         var svg = Begin(title);
-        Grid(svg, max);
+        Grid(svg, max, steps);
         var plotWidth = Width - Left - Right;
         var group = plotWidth / Math.Max(1, labels.Count);
         var bar = Math.Min(40, group * 0.8 / Math.Max(1, series.Count));
@@ -75,16 +75,16 @@ internal static class SvgChart
         .Append($"<svg class=\"chart\" viewBox=\"0 0 {F(Width)} {F(Height)}\" role=\"img\" aria-label=\"{E(title)}\" xmlns=\"http://www.w3.org/2000/svg\">")
         .Append($"<title>{E(title)}</title>")
         .Append($"<rect width=\"{F(Width)}\" height=\"{F(Height)}\" fill=\"#fff\"/>")
-        .Append($"<text x=\"{F(Left)}\" y=\"20\" font-size=\"14\" font-weight=\"600\" fill=\"#1d2433\">{E(title)}</text>");
+        .Append($"<text x=\"{F(Left)}\" y=\"20\" font-size=\"15\" font-weight=\"600\" fill=\"#1d2433\">{E(title)}</text>");
 
-    private static void Grid(StringBuilder svg, double max)
+    private static void Grid(StringBuilder svg, double max, int steps)
     {
         var plotHeight = Height - Top - Bottom;
-        for (var step = 0; step <= 4; step++)
+        for (var step = 0; step <= steps; step++)
         {
-            var y = Top + plotHeight * step / 4;
-            svg.Append($"<line x1=\"{F(Left)}\" x2=\"{F(Width - Right)}\" y1=\"{F(y)}\" y2=\"{F(y)}\" stroke=\"{(step == 4 ? "#8a93a6" : "#e3e7ef")}\"/>");
-            svg.Append($"<text x=\"{F(Left - 6)}\" y=\"{F(y + 4)}\" font-size=\"11\" text-anchor=\"end\" fill=\"#5b6477\">{Number(max * (4 - step) / 4)}</text>");
+            var y = Top + plotHeight * step / steps;
+            svg.Append($"<line x1=\"{F(Left)}\" x2=\"{F(Width - Right)}\" y1=\"{F(y)}\" y2=\"{F(y)}\" stroke=\"{(step == steps ? "#8a93a6" : "#e3e7ef")}\"/>");
+            svg.Append($"<text x=\"{F(Left - 6)}\" y=\"{F(y + 4)}\" font-size=\"12\" text-anchor=\"end\" fill=\"#5b6477\">{Number(max * (steps - step) / steps)}</text>");
         }
     }
 
@@ -94,7 +94,7 @@ internal static class SvgChart
         var every = Math.Max(1, (int)Math.Ceiling(labels.Count / 8.0));
         for (var i = 0; i < labels.Count; i += every)
         {
-            svg.Append($"<text x=\"{F(x(i))}\" y=\"{F(Height - Bottom + 16)}\" font-size=\"11\" text-anchor=\"middle\" fill=\"#5b6477\">{E(Short(labels[i]))}</text>");
+            svg.Append($"<text x=\"{F(x(i))}\" y=\"{F(Height - Bottom + 16)}\" font-size=\"12\" text-anchor=\"middle\" fill=\"#5b6477\">{E(Short(labels[i]))}</text>");
         }
     }
 
@@ -105,32 +105,29 @@ internal static class SvgChart
         {
             var colour = _colours[s % _colours.Length];
             svg.Append($"<rect x=\"{F(x)}\" y=\"{F(Height - 14)}\" width=\"10\" height=\"10\" rx=\"2\" fill=\"{colour}\"/>");
-            svg.Append($"<text x=\"{F(x + 14)}\" y=\"{F(Height - 5)}\" font-size=\"11\" fill=\"#1d2433\">{E(names[s])}</text>");
-            x += 24 + Math.Min(names[s].Length, 24) * 6.5;
+            svg.Append($"<text x=\"{F(x + 14)}\" y=\"{F(Height - 5)}\" font-size=\"12\" fill=\"#1d2433\">{E(names[s])}</text>");
+            x += 26 + Math.Min(names[s].Length, 24) * 7;
         }
     }
 
     // Days as "03-10": the year is in the filter above the chart.
-    private static string Short(string label) => label.Length == 10 && label[4] == '-' ? label[5..] : label.Length > 14 ? label[..13] + "…" : label;
+    private static string Short(string label) => label.Length == 10 && label[4] == '-' ? label[5..] : label.Length > 18 ? label[..17] + "…" : label;
 
-    /// <summary>A round top for the axis: 1, 2 or 5 times a power of ten, at least 1.</summary>
-    private static double Nice(double max)
+    /// <summary>
+    /// The axis: a step of 1, 2 or 5 times a power of ten (at least 1: the figures are counts) and a top that is a
+    /// whole number of steps, at most five of them.
+    /// </summary>
+    private static (double Top, int Steps) Axis(double max)
     {
-        if (max <= 1)
+        var step = 1.0;
+        while (max / step > 5)
         {
-            return 1;
+            var power = Math.Pow(10, Math.Floor(Math.Log10(step)));
+            step = (step / power) switch { < 2 => 2 * power, < 5 => 5 * power, _ => 10 * power };
         }
 
-        var power = Math.Pow(10, Math.Floor(Math.Log10(max)));
-        foreach (var step in new[] { 1.0, 2, 2.5, 5, 10 })
-        {
-            if (step * power >= max)
-            {
-                return step * power;
-            }
-        }
-
-        return 10 * power;
+        var steps = Math.Max(1, (int)Math.Ceiling(max / step));
+        return (steps * step, steps);
     }
 
     private static string Number(double value) => value.ToString(value == Math.Floor(value) ? "0" : "0.##", CultureInfo.InvariantCulture);

@@ -40,7 +40,7 @@ public sealed class ConsolePageTests
     private static string I(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Two days of three clients: installs, inits, runs, ad events, crash texts and custom events.</summary>
-    private static async Task SeedAsync(TestServer server)
+    internal static async Task SeedAsync(TestServer server)
     {
         server.Clock.Now = TestServer.Start; // 2026-03-10 12:00
         foreach (var gaid in new[] { "ann", "bob" })
