@@ -64,14 +64,17 @@ internal sealed class HeadlessChromium : IDisposable
         Driver.Manage().Window.Size = new System.Drawing.Size(width, Math.Min(height + 140, 6000));
     }
 
-    /// <summary>The first file that appears whole in the downloads folder within the time given.</summary>
-    public string WaitForDownload(TimeSpan limit)
+    /// <summary>
+    /// The first file with the extension that appears in the downloads folder within the time given: the browser
+    /// writes under a temporary name and renames the file when it is whole.
+    /// </summary>
+    public string WaitForDownload(string extension, TimeSpan limit)
     {
         var until = DateTime.UtcNow + limit;
         while (DateTime.UtcNow < until)
         {
-            var done = Directory.GetFiles(Downloads).Where(f => !f.EndsWith(".crdownload", StringComparison.Ordinal)).ToList();
-            if (done.Count > 0)
+            var done = Directory.GetFiles(Downloads, "*" + extension);
+            if (done.Length > 0)
             {
                 return done[0];
             }

@@ -48,9 +48,10 @@ internal static class ConsoleConfiguration
         view.Figures.Add(("Rules", I(scenarios.Rows.Count)));
         view.Figures.Add(("Creatives", I(app.Creatives.Count)));
         view.Figures.Add(("Rewards a day", app.Rewards.PerDay < 0 ? "no limit" : I(app.Rewards.PerDay)));
+        // The creatives' table comes last, so their pictures follow it.
         view.Tables.Add(scenarios);
-        view.Tables.Add(creatives);
         view.Tables.Add(limits);
+        view.Tables.Add(creatives);
         return view;
     }
 

@@ -81,16 +81,19 @@ internal static class ConsolePage
         """);
 
     public static string Problem(string message, string csrf) => Document("Console", $"""
-        {Header("", csrf)}<main><p class="problem" role="alert">{E(message)}</p><p><a href="/console/overview">Back to the overview</a></p></main>
+        {Header("", "", csrf)}<main><p class="problem" role="alert">{E(message)}</p><p><a href="/console/overview">Back to the overview</a></p></main>
         """);
 
     public static string Of(string page, ConsoleFilter filter, IReadOnlyCollection<AppConfig> apps, ConsoleView view, string csrf)
     {
         var title = Pages.First(p => p.Path == page).Title;
         var html = new StringBuilder();
-        html.Append(Header(page, csrf)).Append("<main>");
-        html.Append($"<h1>{E(title)} <small style=\"font-weight:400;color:#5b6477\">{E(filter.App.Name.Length > 0 ? filter.App.Name : filter.App.AccountId)}, {ConsoleFilter.Text(filter.From)} to {ConsoleFilter.Text(filter.To)} (UTC)</small></h1>");
-        html.Append(FilterForm(page, filter, apps));
+        // The configuration is what the apps file says now: it has no range of days.
+        var dated = page != "config";
+        html.Append(Header(page, filter.Query, csrf)).Append("<main>");
+        var range = dated ? $", {ConsoleFilter.Text(filter.From)} to {ConsoleFilter.Text(filter.To)} (UTC)" : "";
+        html.Append($"<h1>{E(title)} <small style=\"font-weight:400;color:#5b6477\">{E(filter.App.Name.Length > 0 ? filter.App.Name : filter.App.AccountId)}{range}</small></h1>");
+        html.Append(FilterForm(page, filter, apps, dated));
         if (view.Figures.Count > 0)
         {
             html.Append("<div class=\"figures\">");
@@ -116,25 +119,27 @@ internal static class ConsolePage
         return Document(title, html.Append("</main>").ToString());
     }
 
-    private static string Header(string current, string csrf)
+    /// <summary>The menu, whose links keep the app and the days chosen (<paramref name="query"/>), and the logout form.</summary>
+    private static string Header(string current, string query, string csrf)
     {
         var links = string.Concat(Pages.Select(p =>
-            $"<a href=\"/console/{p.Path}\"{(p.Path == current ? " aria-current=\"page\"" : "")}>{E(p.Title)}</a>"));
+            $"<a href=\"/console/{p.Path}{(query.Length > 0 ? "?" + E(query) : "")}\"{(p.Path == current ? " aria-current=\"page\"" : "")}>{E(p.Title)}</a>"));
         return $"""
             <header><span class="brand">Pelk console</span><nav>{links}</nav>
             <form method="post" action="/console/logout"><input type="hidden" name="csrf" value="{E(csrf)}"><button type="submit">Log out</button></form></header>
             """;
     }
 
-    private static string FilterForm(string page, ConsoleFilter filter, IReadOnlyCollection<AppConfig> apps)
+    private static string FilterForm(string page, ConsoleFilter filter, IReadOnlyCollection<AppConfig> apps, bool dated)
     {
         var options = string.Concat(apps.OrderBy(a => a.AccountId, StringComparer.Ordinal).Select(a =>
             $"<option value=\"{E(a.AccountId)}\"{(a == filter.App ? " selected" : "")}>{E(a.Name.Length > 0 ? a.Name + " (" + a.AccountId + ")" : a.AccountId)}</option>"));
         return $"""
             <form class="filter" method="get" action="/console/{page}">
             <label>App<select name="app">{options}</select></label>
-            <label>From<input type="date" name="from" value="{ConsoleFilter.Text(filter.From)}" required></label>
-            <label>To<input type="date" name="to" value="{ConsoleFilter.Text(filter.To)}" required></label>
+            {(dated
+                ? $"<label>From<input type=\"date\" name=\"from\" value=\"{ConsoleFilter.Text(filter.From)}\" required></label><label>To<input type=\"date\" name=\"to\" value=\"{ConsoleFilter.Text(filter.To)}\" required></label>"
+                : $"<input type=\"hidden\" name=\"from\" value=\"{ConsoleFilter.Text(filter.From)}\"><input type=\"hidden\" name=\"to\" value=\"{ConsoleFilter.Text(filter.To)}\">")}
             <button type="submit">Show</button>
             </form>
             """;

@@ -30,20 +30,19 @@ public sealed class ConsoleBrowserTests
         driver.FindElement(By.CssSelector("form button[type=submit]")).Click();
         Assert.EndsWith("/console/overview", driver.Url, StringComparison.Ordinal);
 
-        // Each page from the menu, over both seeded days.
+        // Both seeded days, then each page from the menu, whose links keep the app and the days.
+        SetRange(driver, "2026-03-10", "2026-03-11");
         foreach (var (path, title) in new[] { ("overview", "Overview"), ("ads", "Ads"), ("crashes", "Crashes"), ("events", "Custom events"), ("config", "Configuration") })
         {
             driver.FindElement(By.LinkText(title)).Click();
-            SetRange(driver, "2026-03-10", "2026-03-11");
             Assert.StartsWith(title, driver.FindElement(By.TagName("h1")).Text, StringComparison.Ordinal);
-            Assert.Contains($"/console/{path}?app=42&from=2026-03-10&to=2026-03-11", driver.Url, StringComparison.Ordinal);
+            Assert.EndsWith($"/console/{path}?app=42&from=2026-03-10&to=2026-03-11", driver.Url, StringComparison.Ordinal);
             chromium.FitPage(1366);
             chromium.Screenshot("console-" + path + "-laptop");
             driver.Manage().Window.Size = new System.Drawing.Size(1366, 900);
         }
 
         driver.FindElement(By.LinkText("Overview")).Click();
-        SetRange(driver, "2026-03-10", "2026-03-11");
         Assert.Equal("3", Figure(driver, "Installs"));
         // The second day alone.
         SetRange(driver, "2026-03-11", "2026-03-11");
@@ -55,7 +54,7 @@ public sealed class ConsoleBrowserTests
         SetRange(driver, "2026-03-10", "2026-03-11");
         var shown = ConsoleMarkup.Table(driver.PageSource, "groups");
         driver.FindElement(By.CssSelector("#groups a.csv")).Click();
-        var file = chromium.WaitForDownload(TimeSpan.FromSeconds(20));
+        var file = chromium.WaitForDownload(".csv", TimeSpan.FromSeconds(20));
         Assert.Equal("crashes-groups-42-2026-03-10-2026-03-11.csv", Path.GetFileName(file));
         Assert.Equal(shown, ConsoleMarkup.Csv(await File.ReadAllTextAsync(file)));
         Assert.Equal(3, shown.Count);
@@ -63,7 +62,6 @@ public sealed class ConsoleBrowserTests
         // A tablet held upright.
         driver.Manage().Window.Size = new System.Drawing.Size(820, 1180);
         driver.FindElement(By.LinkText("Ads")).Click();
-        SetRange(driver, "2026-03-10", "2026-03-11");
         chromium.FitPage(820);
         chromium.Screenshot("console-ads-tablet");
         driver.Manage().Window.Size = new System.Drawing.Size(820, 1180);
