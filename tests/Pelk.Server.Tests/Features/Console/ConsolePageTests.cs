@@ -207,4 +207,24 @@ public sealed class ConsolePageTests
             Assert.Equal((query, HttpStatusCode.BadRequest), (query, (await browser.GetAsync("/console/overview?" + query)).StatusCode));
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
+    public async Task Texts_with_commas_quotes_line_ends_and_markup_survive_the_page_and_the_csv_and_no_formula_runs(string database)
+    {
+        await using var server = await TestServer.StartAsync(database, o => o.ConsolePasswordHash = ConsoleClient.PasswordHash);
+        await EventsAsync(server, "ann", ("say \"hi\", then\r\nbye", "<b>bold</b> & co"), ("=HYPERLINK(\"x\")", "-3"), ("@name", "+1"));
+        using var browser = new ConsoleClient(server.Host.BaseAddress);
+        await browser.LoginAsync();
+        const string Day = "app=42&from=2026-03-10&to=2026-03-10";
+
+        var (_, html) = await browser.GetTextAsync("/console/events?" + Day);
+        Assert.DoesNotContain("<b>bold</b>", html, StringComparison.Ordinal);
+        var page = ConsoleMarkup.Table(html, "counts").Skip(1).Select(r => (r[0], r[1])).ToList();
+        Assert.Equal([("=HYPERLINK(\"x\")", "-3"), ("@name", "+1"), ("say \"hi\", then\r\nbye", "<b>bold</b> & co")], page);
+        var csv = ConsoleMarkup.Csv(await (await browser.GetAsync("/console/events.csv?" + Day + "&table=counts")).Content.ReadAsStringAsync());
+        // A spreadsheet would run a cell that begins with =, + or @ (or - before no number): those get a leading quote mark.
+        Assert.Equal([("'=HYPERLINK(\"x\")", "-3"), ("'@name", "'+1"), ("say \"hi\", then\r\nbye", "<b>bold</b> & co")],
+            csv.Skip(1).Select(r => (r[0], r[1])).ToList());
+    }
 }
