@@ -43,6 +43,7 @@ internal static class ConsolePage
         .figure { background: #fff; border: 1px solid var(--line); border-radius: 10px; padding: 12px 14px; }
         .figure span { display: block; color: var(--muted); font-size: 13px; }
         .figure strong { font-size: 24px; font-variant-numeric: tabular-nums; }
+        .figures > .csv { align-self: end; justify-self: start; }
         .charts { display: grid; grid-template-columns: repeat(auto-fill, minmax(420px, 1fr)); gap: 12px; margin-bottom: 16px; }
         .chart { width: 100%; height: auto; background: #fff; border: 1px solid var(--line); border-radius: 10px; display: block; }
         .card { background: #fff; border: 1px solid var(--line); border-radius: 10px; margin-bottom: 16px; }
@@ -102,7 +103,7 @@ internal static class ConsolePage
                 html.Append($"<div class=\"figure\"><span>{E(label)}</span><strong>{E(value)}</strong></div>");
             }
 
-            html.Append("</div>");
+            html.Append($"<a class=\"csv\" href=\"{E($"/console/{page}.csv?{filter.Query}&table=figures")}\" download>Export CSV</a></div>");
         }
 
         if (view.Charts.Count > 0)

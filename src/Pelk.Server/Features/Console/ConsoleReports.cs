@@ -124,9 +124,22 @@ internal sealed class ConsoleReports(Database database)
             return values;
         }
 
+        var (dayShows, dayClicks, dayRewards) = (Daily("shows"), Daily("clicks"), Daily("rewards"));
         view.Charts.Add(SvgChart.Lines("Shows, clicks and rewards per day", DayLabels(filter),
-            [new("Shows", Daily("shows")), new("Clicks", Daily("clicks")), new("Rewards", Daily("rewards"))]));
+            [new("Shows", dayShows), new("Clicks", dayClicks), new("Rewards", dayRewards)]));
         view.Tables.Add(units);
+
+        // The charts' own figures, for export.
+        var networks = new ConsoleTable("networks", "By network", [new("Network"), ConsoleColumn.Number("Loads"), ConsoleColumn.Number("Shows"),
+            ConsoleColumn.Number("Clicks")]);
+        foreach (var row in byNetwork)
+        {
+            networks.Add(NetworkName(row["network"]), N(Long(row["loads"])), N(Long(row["shows"])), N(Long(row["clicks"])));
+        }
+
+        var perDay = new ConsoleTable("daily", "Per day", [new("Day"), ConsoleColumn.Number("Shows"), ConsoleColumn.Number("Clicks"),
+            ConsoleColumn.Number("Rewards")]);
+        PageDays(perDay, paging, filter, i => [N(dayShows[i]), N(dayClicks[i]), N(dayRewards[i])]);
 
         var failures = new ConsoleTable("failures", "Load failures by code", [new("Ad type"), new("Network"), new("Code"), ConsoleColumn.Number("Count")]);
         foreach (var row in await PagedAsync(failures, paging,
@@ -151,6 +164,8 @@ internal sealed class ConsoleReports(Database database)
         }
 
         view.Tables.Add(creatives);
+        view.Tables.Add(networks);
+        view.Tables.Add(perDay);
         return view;
     }
 
@@ -183,6 +198,9 @@ internal sealed class ConsoleReports(Database database)
         }
 
         view.Tables.Add(groups);
+        var daily = new ConsoleTable("daily", "Per day", [new("Day"), ConsoleColumn.Number("Crash texts")]);
+        PageDays(daily, paging, filter, i => [N(perDay[i])]);
+        view.Tables.Add(daily);
         return view;
     }
 

@@ -12,5 +12,20 @@ internal sealed class ConsoleView
     /// <summary>Markup of the page's own beyond the tables (the configuration's pictures), already encoded.</summary>
     public List<string> Extra { get; } = [];
 
-    public ConsoleTable? Table(string name) => Tables.FirstOrDefault(t => t.Name == name);
+    /// <summary>A table by name; "figures" is the headline figures as a table.</summary>
+    public ConsoleTable? Table(string name)
+    {
+        if (name != "figures" || Figures.Count == 0)
+        {
+            return Tables.FirstOrDefault(t => t.Name == name);
+        }
+
+        var figures = new ConsoleTable("figures", "Figures", [new("Figure"), new("Value")]);
+        foreach (var (label, value) in Figures)
+        {
+            figures.Add(label, value);
+        }
+
+        return figures;
+    }
 }

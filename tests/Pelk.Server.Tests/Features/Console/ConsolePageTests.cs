@@ -117,6 +117,8 @@ public sealed class ConsolePageTests
             ["Installs"] = "3", ["Active clients"] = "3", ["Sessions"] = "4", ["Mean session"] = "18.0 s", ["Crash texts"] = "4",
         }, ConsoleMarkup.Figures(overview));
         Assert.Contains("<svg class=\"chart\"", overview, StringComparison.Ordinal);
+        var figures = ConsoleMarkup.Csv(await (await browser.GetAsync("/console/overview.csv?" + Both + "&table=figures")).Content.ReadAsStringAsync());
+        Assert.Equal([["Figure", "Value"], .. ConsoleMarkup.Figures(overview).Select(f => new[] { f.Key, f.Value })], figures);
         Assert.Equal(["2026-03-11 | 1 | 1 | 1 | 20.0 | 1", "2026-03-10 | 2 | 2 | 3 | 17.3 | 3"], Body(await TableAsync(browser, "overview", Both, "daily")));
 
         // The second day alone.
@@ -134,6 +136,8 @@ public sealed class ConsolePageTests
         ], Body(await TableAsync(browser, "ads", Both, "units")));
         Assert.Equal(["Banner | _ADMOB | 3 | 1"], Body(await TableAsync(browser, "ads", Both, "failures")));
         Assert.Equal(["kite-club | Banner | 1 | 1 | 1 | 100.0"], Body(await TableAsync(browser, "ads", Both, "creatives")));
+        Assert.Equal(["_CROSS_PROMOTION | 1 | 1 | 1", "_ADMOB | 2 | 2 | 1", "_UNITY_ADS | 1 | 1 | 0"], Body(await TableAsync(browser, "ads", Both, "networks")));
+        Assert.Equal(["2026-03-11 | 0 | 0 | 0", "2026-03-10 | 4 | 2 | 1"], Body(await TableAsync(browser, "ads", Both, "daily")));
         var (_, ads) = await browser.GetTextAsync("/console/ads?" + Both);
         Assert.Equal(("4", "2", "1", "80.0 %"), (ConsoleMarkup.Figures(ads)["Shows"], ConsoleMarkup.Figures(ads)["Clicks"], ConsoleMarkup.Figures(ads)["Rewards"],
             ConsoleMarkup.Figures(ads)["Fill"]));
@@ -146,6 +150,7 @@ public sealed class ConsolePageTests
             "DevInfo | OnCreate | error | 401 | 3 | 2026-03-10 12:05 | 2026-03-11 10:00 | 401: _clientId.Length = 2 | 401: _clientId.Length = 1 | 401: _clientId.Length = 0",
             "Main | OnAddNetworkInit | warning | _ADMOB= False | 1 | 2026-03-10 12:06 | 2026-03-10 12:06 | _ADMOB= False: x$y",
         ], Body(await TableAsync(browser, "crashes", Both, "groups")));
+        Assert.Equal(["2026-03-11 | 1", "2026-03-10 | 3"], Body(await TableAsync(browser, "crashes", Both, "daily")));
         Assert.Equal(["DevInfo | OnCreate | error | 401 | 1 | 2026-03-11 10:00 | 2026-03-11 10:00 | 401: _clientId.Length = 2"],
             Body(await TableAsync(browser, "crashes", "app=42&from=2026-03-11&to=2026-03-11", "groups")));
 
