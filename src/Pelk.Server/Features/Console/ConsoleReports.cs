@@ -211,24 +211,27 @@ internal sealed class ConsoleReports(Database database)
     {
         var view = new ConsoleView();
         var order = database.ByCodePoint;
-        var top = await database.QueryAsync(
-            $"SELECT name, COUNT(*) AS n FROM ({Named}) e GROUP BY name ORDER BY n DESC, name{order} LIMIT 5",
-            Args(filter), ct);
+        // The five most frequent names with their values, day by day.
+        var top = (await database.QueryAsync(
+            $"SELECT name, value, COUNT(*) AS n FROM ({Named}) e GROUP BY name, value ORDER BY n DESC, name{order}, value{order} LIMIT 5",
+            Args(filter), ct)).Select(r => ((string)r["name"]!, (string)r["value"]!)).ToList();
         view.Figures.Add(("Custom events", N(await database.ScalarLongAsync($"SELECT COUNT(*) FROM custom_events WHERE {InRange}", Args(filter), ct))));
-        var names = top.Select(r => (string)r["name"]!).ToList();
-        var perDay = names.ToDictionary(n => n, _ => new double[filter.Days], StringComparer.Ordinal);
-        if (names.Count > 0)
+        var perDay = top.ToDictionary(p => p, _ => new double[filter.Days]);
+        if (top.Count > 0)
         {
-            var inNames = string.Join(", ", names.Select((_, i) => "@p" + (i + 3)));
+            var pairs = string.Join(" OR ", top.Select((_, i) => $"(name = @p{3 + 2 * i} AND value = @p{4 + 2 * i})"));
             foreach (var row in await database.QueryAsync(
-                $"SELECT {Day} AS day, COALESCE(name, '') AS name, COUNT(*) AS n FROM custom_events WHERE {InRange} AND COALESCE(name, '') IN ({inNames}) GROUP BY {Day}, COALESCE(name, '')",
-                Args(filter, [.. names]), ct))
+                $"SELECT {Day} AS day, name, value, COUNT(*) AS n FROM ({Named}) e WHERE {pairs} GROUP BY {Day}, name, value",
+                Args(filter, [.. top.SelectMany(p => new object?[] { p.Item1, p.Item2 })]), ct))
             {
-                perDay[(string)row["name"]!][Long(row["day"]) - filter.FirstDay] = Long(row["n"]);
+                perDay[((string)row["name"]!, (string)row["value"]!)][Long(row["day"]) - filter.FirstDay] = Long(row["n"]);
             }
         }
 
-        view.Charts.Add(SvgChart.Lines("The most frequent events per day", DayLabels(filter), [.. names.Select(n => new SvgChart.Series(n.Length == 0 ? "(no name)" : n, perDay[n]))]));
+        static string Label((string Name, string Value) pair) =>
+            (pair.Name.Length == 0 ? "(no name)" : pair.Name) + (pair.Value.Length == 0 ? "" : " = " + pair.Value);
+        view.Charts.Add(SvgChart.Lines("The most frequent names and values per day", DayLabels(filter),
+            [.. top.Select(p => new SvgChart.Series(Label(p), perDay[p]))]));
 
         var counts = new ConsoleTable("counts", "By name and value", [new("Name"), new("Value"), ConsoleColumn.Number("Count"), new("First seen"), new("Last seen")]);
         foreach (var row in await PagedAsync(counts, paging,
@@ -241,8 +244,8 @@ internal sealed class ConsoleReports(Database database)
 
         view.Tables.Add(counts);
 
-        var daily = new ConsoleTable("daily", "The most frequent events per day", [new("Day"), .. names.Select(n => ConsoleColumn.Number(n.Length == 0 ? "(no name)" : n))]);
-        PageDays(daily, paging, filter, i => [.. names.Select(n => N(perDay[n][i]))]);
+        var daily = new ConsoleTable("daily", "The most frequent names and values per day", [new("Day"), .. top.Select(p => ConsoleColumn.Number(Label(p)))]);
+        PageDays(daily, paging, filter, i => [.. top.Select(p => N(perDay[p][i]))]);
         view.Tables.Add(daily);
         return view;
     }

@@ -154,12 +154,12 @@ public sealed class ConsolePageTests
         Assert.Equal(["DevInfo | OnCreate | error | 401 | 1 | 2026-03-11 10:00 | 2026-03-11 10:00 | 401: _clientId.Length = 2"],
             Body(await TableAsync(browser, "crashes", "app=42&from=2026-03-11&to=2026-03-11", "groups")));
 
-        // Custom events: by name and value, and the most frequent names per day.
+        // Custom events: by name and value, and the most frequent names and values per day.
         Assert.Equal(["level | 1 | 2", "level | 2 | 1", "shop | open | 1"],
             [.. Body(await TableAsync(browser, "events", Both, "counts")).Select(r => string.Join(" | ", r.Split(" | ")[..3]))]);
         var daily = await TableAsync(browser, "events", Both, "daily");
-        Assert.Equal(["Day", "level", "shop"], daily[0]);
-        Assert.Equal(["2026-03-11 | 1 | 0", "2026-03-10 | 2 | 1"], Body(daily));
+        Assert.Equal(["Day", "level = 1", "level = 2", "shop = open"], daily[0]);
+        Assert.Equal(["2026-03-11 | 0 | 1 | 0", "2026-03-10 | 2 | 0 | 1"], Body(daily));
 
         // Configuration: the apps file's rules, creatives with their pictures, and limits.
         var scenarios = await TableAsync(browser, "config", Both, "scenarios");
