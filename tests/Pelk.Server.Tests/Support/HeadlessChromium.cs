@@ -4,14 +4,14 @@ using OpenQA.Selenium.Chrome;
 namespace Pelk.Server.Tests.Support;
 
 /// <summary>
-/// Debian's chromium, headless, through Debian's chromedriver: both are installed by the test script, and nothing is
-/// downloaded when the test runs. Downloads go to a folder of the test's own; screenshots to
+/// Debian's chromium, headless, through Debian's chromedriver, both found on the PATH: the test script installs them,
+/// and nothing is downloaded when the test runs. Downloads go to a folder of the test's own; screenshots to
 /// PELK_CONSOLE_SCREENSHOTS when set, else beside the tests.
 /// </summary>
 internal sealed class HeadlessChromium : IDisposable
 {
-    private const string Browser = "/usr/bin/chromium";
-    private const string DriverPath = "/usr/bin/chromedriver";
+    private static readonly string? _browser = OnPath("chromium");
+    private static readonly string? _driver = OnPath("chromedriver");
 
     private HeadlessChromium(ChromeDriver driver, string downloads, string screenshots)
     {
@@ -28,7 +28,7 @@ internal sealed class HeadlessChromium : IDisposable
 
     public static HeadlessChromium Start(int width, int height)
     {
-        Assert.True(File.Exists(Browser) && File.Exists(DriverPath),
+        Assert.True(_browser is not null && _driver is not null,
             "the browser tests need Debian's chromium and chromium-driver: ./test.sh installs them, or apt-get install chromium chromium-driver");
         var downloads = Path.Combine(Path.GetTempPath(), "pelk-console-downloads", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(downloads);
@@ -37,13 +37,13 @@ internal sealed class HeadlessChromium : IDisposable
             : Path.Combine(AppContext.BaseDirectory, "console-screenshots");
         Directory.CreateDirectory(screenshots);
 
-        var options = new ChromeOptions { BinaryLocation = Browser };
+        var options = new ChromeOptions { BinaryLocation = _browser };
         options.AddArguments("--headless=new", "--no-sandbox", "--disable-gpu", "--disable-dev-shm-usage", "--no-first-run",
             "--disable-extensions", "--disable-background-networking", "--disable-component-update", "--disable-sync", $"--window-size={width},{height}",
             "--user-data-dir=" + Path.Combine(downloads, ".profile"));
         options.AddUserProfilePreference("download.default_directory", downloads);
         options.AddUserProfilePreference("download.prompt_for_download", false);
-        var service = ChromeDriverService.CreateDefaultService(Path.GetDirectoryName(DriverPath)!, Path.GetFileName(DriverPath));
+        var service = ChromeDriverService.CreateDefaultService(Path.GetDirectoryName(_driver)!, Path.GetFileName(_driver));
         service.SuppressInitialDiagnosticInformation = true;
         service.HideCommandPromptWindow = true;
         return new HeadlessChromium(new ChromeDriver(service, options, TimeSpan.FromSeconds(60)), downloads, screenshots);
@@ -85,6 +85,10 @@ internal sealed class HeadlessChromium : IDisposable
         Assert.Fail("no download arrived in " + Downloads);
         return "";
     }
+
+    private static string? OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, program)).FirstOrDefault(File.Exists);
 
     public void Dispose()
     {
