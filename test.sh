@@ -18,6 +18,8 @@ command -v pg_ctlcluster >/dev/null 2>&1 || ls /usr/lib/postgresql/*/bin/postgre
 command -v gzip >/dev/null 2>&1 || need_apt+=(gzip)
 dpkg -s libopenal1 >/dev/null 2>&1 || need_apt+=(libopenal1)
 dpkg -s libsdl2-2.0-0 >/dev/null 2>&1 || need_apt+=(libsdl2-2.0-0)
+# The console's browser tests drive Debian's chromium through its own driver.
+{ command -v chromium >/dev/null 2>&1 && command -v chromedriver >/dev/null 2>&1; } || need_apt+=(chromium chromium-driver fonts-dejavu-core)
 if [ ${#need_apt[@]} -gt 0 ]; then
     if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
         echo "Installing: ${need_apt[*]}"

@@ -6,6 +6,7 @@ namespace Pelk.Server.Benchmarks;
 ///   burst     many clients at once against PostgreSQL on a role with a connection limit
 ///   outage    devices that retry through an outage whose replies time out, and the duplicate rows left
 ///   batches   custom-event batches without a token: what they store and what the server's memory does
+///   two       two instances on one PostgreSQL under the load run's clients: rows stored, reward limits kept
 /// </summary>
 internal static class Program
 {
@@ -14,6 +15,7 @@ internal static class Program
         "burst" => BurstBench.RunAsync(args),
         "outage" => OutageBench.RunAsync(args),
         "batches" => BatchBench.RunAsync(args),
+        "two" => TwoInstancesBench.RunAsync(args),
         _ => LoadBench.RunAsync(args),
     };
 }

@@ -15,8 +15,10 @@ internal static class Program
                       [--data FOLDER] [--cert FILE.pfx] [--rate-limit PER_SECOND] [--log-level LEVEL]
           Pelk.Server hash-token        reads a token on standard input, prints its TokenHash
           Pelk.Server new-token         prints a new random token and its TokenHash
+          Pelk.Server hash-password     reads the console operator's password on standard input, prints its hash
           Pelk.Server --help            prints this text
-        Environment: PELK_SERVER_POSTGRES (connection string), PELK_SERVER_CERT_PASSWORD.
+        Environment: PELK_SERVER_POSTGRES (connection string), PELK_SERVER_CERT_PASSWORD,
+          PELK_CONSOLE_PASSWORD_HASH (the hash-password output; the console under /console is off without it).
         """;
 
     public static async Task<int> Main(string[] args)
@@ -39,6 +41,19 @@ internal static class Program
             var token = TokenHasher.NewToken();
             Console.WriteLine("Token:     " + token);
             Console.WriteLine("TokenHash: " + TokenHasher.Hash(token));
+            return 0;
+        }
+
+        if (args is ["hash-password"])
+        {
+            var password = Console.In.ReadLine() ?? "";
+            if (password.Length < PasswordHasher.MinimumPasswordLength)
+            {
+                await Console.Error.WriteLineAsync($"A console password must be at least {PasswordHasher.MinimumPasswordLength} characters.");
+                return 2;
+            }
+
+            Console.WriteLine(PasswordHasher.Hash(password));
             return 0;
         }
 
@@ -86,6 +101,7 @@ internal static class Program
         {
             PostgresConnectionString = Environment.GetEnvironmentVariable("PELK_SERVER_POSTGRES") is { Length: > 0 } pg ? pg : null,
             CertificatePassword = Environment.GetEnvironmentVariable("PELK_SERVER_CERT_PASSWORD"),
+            ConsolePasswordHash = Environment.GetEnvironmentVariable("PELK_CONSOLE_PASSWORD_HASH") is { Length: > 0 } hash ? hash.Trim() : null,
         };
         for (var i = 0; i < args.Length; i++)
         {

@@ -10,6 +10,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Pelk.Server.Configuration;
 using Pelk.Server.Features.AdDecision;
+using Pelk.Server.Features.Console;
 using Pelk.Server.Features.Crashes;
 using Pelk.Server.Features.CustomEvents;
 using Pelk.Server.Features.Events;
@@ -43,6 +44,7 @@ public sealed class ServerHost : IAsyncDisposable
     public static async Task<ServerHost> StartAsync(ServerOptions options, CancellationToken ct = default)
     {
         options.CheckPublicAddress(ListenUrls(options));
+        options.CheckConsolePassword();
         var catalog = AppCatalog.Load(options.ResolveAppsFile());
         options.ApplyAppTokens(catalog);
         Database database = string.IsNullOrEmpty(options.PostgresConnectionString)
@@ -124,6 +126,8 @@ public sealed class ServerHost : IAsyncDisposable
         builder.Services.AddSingleton(new DeviceRows(options.Clock));
         builder.Services.AddSingleton(new RecentRewards(store, options.Clock));
         builder.Services.AddSingleton(new CustomEventQuota(store, options.Clock));
+        builder.Services.AddSingleton(new ConsoleSessions(database, options));
+        builder.Services.AddSingleton(new ConsoleReports(database));
         builder.Services.AddSingleton(services => new PublicAddress(options.PublicBaseAddress, services.GetRequiredService<IServer>()));
 
         if (options.RateLimitPerSecond > 0)
@@ -158,6 +162,7 @@ public sealed class ServerHost : IAsyncDisposable
         app.MapCustomEvents();
         app.MapMedia();
         app.MapHealth();
+        app.MapConsole();
         return app;
     }
 

@@ -41,6 +41,20 @@ public sealed class ServerOptions
 
     public int RateLimitBurst { get; set; } = 200;
 
+    /// <summary>
+    /// The operator's password as a <see cref="PasswordHasher"/> hash (never the password); the console under
+    /// "/console" is open to a login only when it is set.
+    /// </summary>
+    public string? ConsolePasswordHash { get; set; }
+
+    /// <summary>Failed console logins from one address, within <see cref="ConsoleLockoutWindow"/>, before that address is locked out.</summary>
+    public int ConsoleMaxFailedLogins { get; set; } = 5;
+
+    public TimeSpan ConsoleLockoutWindow { get; set; } = TimeSpan.FromMinutes(15);
+
+    /// <summary>How long an operator stays logged in without a new login.</summary>
+    public TimeSpan ConsoleSessionLifetime { get; set; } = TimeSpan.FromHours(8);
+
     public long MaxBodyBytes { get; set; } = 64 * 1024;
 
     public long MaxCrashReportBytes { get; set; } = 128 * 1024;
@@ -86,6 +100,17 @@ public sealed class ServerOptions
             && (listen.Host is "0.0.0.0" or "[::]" or "::"))
         {
             throw new ArgumentException($"The server listens on every address ({first}): give its public address (--public-url).");
+        }
+    }
+
+    /// <summary>Refuses a console password setting that is no hash of the right form, such as the password itself.</summary>
+    internal void CheckConsolePassword()
+    {
+        if (ConsolePasswordHash is not null && !PasswordHasher.IsWellFormed(ConsolePasswordHash))
+        {
+            throw new ArgumentException(
+                $"The console's password hash must be \"pbkdf2-sha256:<rounds>:<salt>:<hash>\" with at least {PasswordHasher.MinimumRounds} rounds " +
+                "(make one with the hash-password command).");
         }
     }
 

@@ -17,6 +17,15 @@ internal abstract class Database : IAsyncDisposable
     /// <summary>The column type of an auto-numbered primary key.</summary>
     public abstract string IdentityColumn { get; }
 
+    /// <summary>The function that finds a text in a text, 1-based, 0 when absent: (haystack, needle) on both databases.</summary>
+    public virtual string FindTextFunction => "instr";
+
+    /// <summary>
+    /// Puts after a text in ORDER BY so both databases order texts the same, by code point: SQLite does so already,
+    /// PostgreSQL follows the database's locale unless told.
+    /// </summary>
+    public virtual string ByCodePoint => "";
+
     protected abstract Task<T> WithConnectionAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct);
 
     /// <summary>Runs the schema steps not yet applied, in one transaction, under a lock against a second server starting.</summary>

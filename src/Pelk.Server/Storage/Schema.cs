@@ -11,6 +11,8 @@ internal static class Schema
 
     private static readonly string[] _onceTables = ["installs", "sessions", "ad_events", "crash_reports", "custom_events"];
 
+    private static readonly string[] _consoleTables = ["installs", "sessions", "ad_requests", "ad_events", "crash_reports", "custom_events"];
+
     // Who sent it and with which app build: on every row that a game sends.
     private const string DeviceColumns =
         "received_at BIGINT NOT NULL, account_id TEXT, bundle TEXT, gaid TEXT, gaid_type INTEGER, os_int INTEGER, bundle_ver TEXT, sdk_ver TEXT";
@@ -57,6 +59,16 @@ internal static class Schema
         [
             "CREATE TABLE custom_event_usage (day BIGINT NOT NULL, bundle TEXT NOT NULL, scope TEXT NOT NULL, client TEXT NOT NULL, " +
                 "bytes BIGINT NOT NULL, PRIMARY KEY (day, bundle, scope, client))",
+        ]),
+        // The operator console: its figures are read per app over a range of days, and its logins and sessions live
+        // here, so every server on one database knows them.
+        new(5, db =>
+        [
+            .. _consoleTables.Select(table => $"CREATE INDEX ix_{table}_app_received ON {table} (account_id, received_at)"),
+            "CREATE TABLE console_sessions (token_hash TEXT NOT NULL PRIMARY KEY, csrf TEXT NOT NULL, created_at BIGINT NOT NULL, " +
+                "expires_at BIGINT NOT NULL)",
+            $"CREATE TABLE console_logins (id {db.IdentityColumn}, at BIGINT NOT NULL, address TEXT NOT NULL, ok INTEGER NOT NULL)",
+            "CREATE INDEX ix_console_logins_address ON console_logins (address, at)",
         ]),
     ];
 }

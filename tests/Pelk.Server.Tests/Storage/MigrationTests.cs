@@ -61,9 +61,9 @@ public sealed class MigrationTests
         }))
         {
             var versions = await VersionsAsync(server.Host.Database);
-            Assert.Equal([1L, 2L, 3L, 4L], versions);
+            Assert.Equal([1L, 2L, 3L, 4L, 5L], versions);
             Assert.Equal("old-client", Assert.Single(await server.RowsAsync("ad_events"))["gaid"]);
-            foreach (var index in new[] { "ix_ad_events_client_day", "ux_ad_events_request_key" })
+            foreach (var index in new[] { "ix_ad_events_client_day", "ux_ad_events_request_key", "ix_ad_events_app_received" })
             {
                 var indexQuery = schema is null
                     ? "SELECT COUNT(*) FROM sqlite_master WHERE type = 'index' AND name = @p0"

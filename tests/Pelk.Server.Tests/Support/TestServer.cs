@@ -23,8 +23,9 @@ internal sealed class TestServer : IAsyncDisposable
 
     private readonly PostgresSchema? _schema;
 
-    private TestServer(ServerHost host, HttpClient client, ManualClock clock, string folder, PostgresSchema? schema)
+    private TestServer(ServerHost host, HttpClient client, ManualClock clock, string folder, PostgresSchema? schema, ServerOptions settings)
     {
+        Settings = settings;
         Host = host;
         Client = client;
         Clock = clock;
@@ -33,6 +34,9 @@ internal sealed class TestServer : IAsyncDisposable
     }
 
     public ServerHost Host { get; }
+
+    /// <summary>The options the server started with, for a second server on the same database.</summary>
+    public ServerOptions Settings { get; }
 
     public HttpClient Client { get; }
 
@@ -92,7 +96,7 @@ internal sealed class TestServer : IAsyncDisposable
         {
             BaseAddress = host.BaseAddress,
         };
-        return new TestServer(host, client, clock, folder, schema);
+        return new TestServer(host, client, clock, folder, schema, settings);
     }
 
     /// <summary>Posts fields as the game does: a hand-made multipart body and the Accept-Encoding of its command.</summary>
