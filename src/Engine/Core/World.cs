@@ -46,7 +46,7 @@ public sealed class World
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Device = new DeviceServices(this, options.SystemLanguage);
         App = new ApplicationServices(this, options.UrlLauncher, options.ApplicationIdentifier);
-        Platform = new PlatformBridge(Log, options.Clock);
+        Platform = new PlatformBridge(this, options.Clock);
         CameraDevices = options.Cameras ?? new NoCameras();
         Random = new Random(options.RandomSeed);
         RethrowExceptions = options.RethrowExceptions;
