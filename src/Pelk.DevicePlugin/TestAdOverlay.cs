@@ -5,21 +5,18 @@ namespace Pelk.DevicePlugin;
 
 /// <summary>
 /// The plugin's own overlay, as a device plugin lays its views over the game's: a camera of its own that draws
-/// above every other camera (the SDK's included), in screen pixels, looking at a far corner of the world that no
-/// game camera sees, on a layer of its own. It takes the presses that begin on a test ad from the game's pointer
+/// above every other camera (the SDK's included), in screen pixels, on the platform's layer, which no game
+/// camera draws. It takes the presses that begin on a test ad from the game's pointer
 /// (every press while a full-screen ad is up), survives scene loads and re-lays its ads when the window's size
 /// changes. Main thread only.
 /// </summary>
 internal sealed class TestAdOverlay : Component, IPointerTaker
 {
     /// <summary>The layer of every node of the overlay.</summary>
-    public const int Layer = 31;
+    public const int Layer = Camera.PlatformLayer;
 
     /// <summary>Its camera draws at least this deep, and always above the deepest other camera.</summary>
     public const float LowestDepth = 1000f;
-
-    /// <summary>Where the overlay's world lies: far from anything a game camera looks at.</summary>
-    public static readonly Vector2 Origin = new(100_000f, 100_000f);
 
     /// <summary>10 glyph pixels are a unit at character size 1; here a unit is a pixel.</summary>
     public const float CharacterSize = 1f / TextLabel.UnitsPerGlyphPixel;
@@ -45,11 +42,12 @@ internal sealed class TestAdOverlay : Component, IPointerTaker
         var node = world.CreateNode("DevicePlugin Test Ads");
         node.SurvivesSceneLoad = true;
         node.Layer = Layer;
-        node.LocalPosition = new Vector3(Origin, -10f);
+        node.LocalPosition = new Vector3(0f, 0f, -10f);
         var camera = node.AddComponent<Camera>(c =>
         {
             c.Clear = CameraClear.None;
             c.CullingMask = 1 << Layer;
+            c.ForPlatformViews = true;
         });
         var overlay = node.AddComponent<TestAdOverlay>(o =>
         {
