@@ -80,12 +80,12 @@ public sealed record TestAdsOptions
 
         if (environment(EnvironmentPrefix + "FILL_RATE") is { Length: > 0 } fill)
         {
-            options = options with { FillRate = Rate("FILL_RATE", ParseDouble(EnvironmentPrefix + "FILL_RATE", fill)) };
+            options = options with { FillRate = Rate(EnvironmentPrefix + "FILL_RATE", ParseDouble(EnvironmentPrefix + "FILL_RATE", fill)) };
         }
 
         if (environment(EnvironmentPrefix + "FAILURE_CODE") is { Length: > 0 } code)
         {
-            options = options with { FailureCode = Code("FAILURE_CODE", ParseInt(EnvironmentPrefix + "FAILURE_CODE", code)) };
+            options = options with { FailureCode = Code(EnvironmentPrefix + "FAILURE_CODE", ParseInt(EnvironmentPrefix + "FAILURE_CODE", code)) };
         }
 
         if (environment(EnvironmentPrefix + "SEED") is { Length: > 0 } seed)

@@ -25,7 +25,7 @@ public static class GameWiring
         var path = Path.Combine(AppContext.BaseDirectory, SdkConfigFile);
         try
         {
-            return new SdkSettings(SdkConfig.Load(path), PelkCenterConfig.Load(path));
+            return new SdkSettings(SdkConfig.Load(path), PelkCenterConfig.Load(path)) { TestAds = TestAdsOptions.Load(path) };
         }
         catch (FormatException ex)
         {
@@ -64,11 +64,11 @@ public static class GameWiring
 
     /// <summary>
     /// Runs once the window exists: points the SDK at its server, installs the device plugin into the platform
-    /// bridge, registers the SDK centre's template with the app's settings (and the run's token when the built-in
+    /// bridge (its test networks answering as <paramref name="testAds"/> says), registers the SDK centre's template with the app's settings (and the run's token when the built-in
     /// server runs), the analytics client and the scenes, and loads the SDK's start-up scene, which goes on to
     /// the salon once the SDK has started.
     /// </summary>
-    public static void Start(World world, DesktopOptions options, StudioServer server)
+    public static void Start(World world, DesktopOptions options, StudioServer server, TestAdsOptions? testAds = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
@@ -80,6 +80,7 @@ public static class GameWiring
             DataFolder = options.DataDirectory,
             BundleCode = BundleCode,
             Cameras = world.CameraDevices,
+            TestAds = testAds ?? new TestAdsOptions(),
         });
         PelkCenterTemplate.Register(world, server.CenterConfig);
         PelkAnalytics.UseClient(new DesktopAnalytics(options.DataDirectory, world.Time.Clock));
