@@ -111,8 +111,11 @@ public sealed class DevicePlugin : IDisposable
     /// <summary>The next fill decision's draw, 0 up to 1 (the plugin's thread only, so a seed repeats its decisions).</summary>
     internal double NextFill() => _fill.NextDouble();
 
-    /// <summary>The banner height in device pixels for a screen <paramref name="screenHeight"/> pixels high: the test control's, else an eighth of it.</summary>
-    internal float BannerHeightFor(int screenHeight) => Control.BannerHeight ?? MathF.Round(Math.Max(0, screenHeight) * DevicePluginOptions.BannerShare);
+    /// <summary>
+    /// The banner height in device pixels on the world's screen: the test control's, else an eighth of the
+    /// screen's short side (a phone's banner is about as high held either way).
+    /// </summary>
+    internal float BannerHeight => Control.BannerHeight ?? MathF.Round(Math.Max(0, Math.Min(World.Screen.Width, World.Screen.Height)) * DevicePluginOptions.BannerShare);
 
     /// <summary>
     /// Delivers a callback of <paramref name="client"/> (the last object made when none is given) on the plugin's

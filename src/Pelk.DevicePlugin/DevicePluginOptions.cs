@@ -29,6 +29,6 @@ public sealed class DevicePluginOptions
     /// <summary>How the simulated outside networks answer loads and show their test ads.</summary>
     public TestAdsOptions TestAds { get; init; } = new();
 
-    /// <summary>A banner's height as a share of the screen's, as "BannerGetHeight" reports it.</summary>
+    /// <summary>A banner's height as a share of the screen's short side, as "BannerGetHeight" reports it.</summary>
     public const float BannerShare = 0.125f;
 }

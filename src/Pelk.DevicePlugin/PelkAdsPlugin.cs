@@ -100,11 +100,11 @@ public sealed class PelkAdsPlugin
             client => client.Call("OnAddNetworkInit", adNetworkType, !answer.IsRefused, answer.Refusal ?? string.Empty), this);
     }
 
-    /// <summary>The outside networks' banner height in device pixels, at once: an eighth of the screen's height unless the test control sets it.</summary>
+    /// <summary>The outside networks' banner height in device pixels, at once: an eighth of the screen's short side unless the test control sets it.</summary>
     public float BannerGetHeight()
     {
         Journal(nameof(BannerGetHeight), true);
-        return _plugin.BannerHeightFor(_plugin.World.Screen.Height);
+        return _plugin.BannerHeight;
     }
 
     /// <summary>Recorded and logged; nothing is opened.</summary>

@@ -33,7 +33,7 @@ public sealed class PluginControl
 
     /// <summary>
     /// The height in device pixels that "BannerGetHeight" reports and the test banners are drawn at; when not set,
-    /// an eighth of the screen's height.
+    /// an eighth of the screen's short side.
     /// </summary>
     public float? BannerHeight
     {
@@ -48,6 +48,13 @@ public sealed class PluginControl
     /// </summary>
     public void ScriptLoad(int network, PluginAnswer answer, AdUnitKind? kind = null) =>
         _answers[LoadKey(network, kind)] = answer ?? throw new ArgumentNullException(nameof(answer));
+
+    /// <summary>
+    /// Shows one test ad of <paramref name="network"/> (3 to 8) without the SDK, as soon as it has loaded (main
+    /// thread): for looking at the test ads in the window. Its callbacks are only logged.
+    /// </summary>
+    public void Preview(AdUnitKind kind, int network, int gravity = 1) =>
+        TestAdPreview.Start(_plugin, kind, OutsideNetwork.Of(network) ?? throw new ArgumentOutOfRangeException(nameof(network), network, "not an outside network"), gravity);
 
     /// <summary>The test ads on screen now, bottom first (main thread).</summary>
     public IReadOnlyList<ShownTestAd> ShownAds => _plugin.OverlayIfMade?.Shown ?? [];

@@ -89,11 +89,19 @@ internal abstract class TestAdView
         picture.Node.LocalScale = new Vector3(scale, scale, 1f);
     }
 
-    /// <summary>A label centred on <paramref name="centre"/>, its glyphs <paramref name="pixels"/> high.</summary>
-    private protected void Place(TextLabel label, Vector2 centre, float pixels)
+    /// <summary>
+    /// A label centred on <paramref name="centre"/>, its glyphs <paramref name="pixels"/> high, or smaller where
+    /// that is wider than <paramref name="maxWidth"/> pixels (measured as it is drawn).
+    /// </summary>
+    private protected void Place(TextLabel label, Vector2 centre, float pixels, float maxWidth)
     {
         label.Node.LocalPosition = Overlay.Local(centre);
         label.FontSize = Math.Max(1, (int)MathF.Round(pixels));
+        var width = label.LocalWidth;
+        if (width > maxWidth && maxWidth > 0f)
+        {
+            label.FontSize = Math.Max(1, (int)MathF.Floor(pixels * maxWidth / width));
+        }
     }
 
     private protected static BoundsRect Rect(Vector2 centre, float width, float height) =>

@@ -36,7 +36,7 @@ internal sealed class TestBannerView : TestAdView
 
     public override void Layout(int width, int height)
     {
-        var h = Unit.Plugin.BannerHeightFor(height);
+        var h = Unit.Plugin.BannerHeight;
         var w = MathF.Min(width, WidthPerHeight * h);
         var gravity = Banner.Gravity;
         var x = gravity switch
@@ -49,8 +49,8 @@ internal sealed class TestBannerView : TestAdView
         Area = Rect(new Vector2(x, y), w, h);
         Place(_panel, Area);
         Place(_star, new Vector2(Area.MinX + 0.6f * h, y), 0.62f * h);
-        Place(_title, new Vector2(Area.MinX + 0.42f * w, y), 0.4f * h);
-        Place(_name, new Vector2(Area.MinX + 0.78f * w, y), 0.3f * h);
+        Place(_title, new Vector2(Area.MinX + 0.42f * w, y), 0.4f * h, 0.3f * w);
+        Place(_name, new Vector2(Area.MinX + 0.78f * w, y), 0.3f * h, 0.34f * w);
     }
 
     public override void Press(Vector2 screen)

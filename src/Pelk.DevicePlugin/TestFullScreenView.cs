@@ -70,31 +70,33 @@ internal sealed class TestFullScreenView : TestAdView
 
     public override void Layout(int width, int height)
     {
-        float w = width, h = height;
+        // Sizes go by the screen's short side, so a portrait screen gets the same card as a landscape one.
+        float w = width, h = height, u = MathF.Min(w, h);
         Area = new BoundsRect(0, 0, w, h);
         Place(_backdrop, new BoundsRect(-60f, -60f, w + 60f, h + 60f));
-        Place(_bubbles[0], new Vector2(0.1f * w, 0.86f * h), 0.34f * h);
-        Place(_bubbles[1], new Vector2(0.93f * w, 0.1f * h), 0.5f * h);
-        Place(_bubbles[2], new Vector2(0.8f * w, 0.93f * h), 0.16f * h);
+        Place(_bubbles[0], new Vector2(0.1f * w, 0.86f * h), 0.34f * u);
+        Place(_bubbles[1], new Vector2(0.93f * w, 0.1f * h), 0.5f * u);
+        Place(_bubbles[2], new Vector2(0.8f * w, 0.93f * h), 0.16f * u);
 
-        var card = Rect(new Vector2(w / 2f, 0.47f * h), MathF.Min(0.64f * w, 1.15f * h), 0.64f * h);
-        Place(_shadow, new BoundsRect(card.MinX, card.MinY - 0.018f * h, card.MaxX, card.MaxY - 0.018f * h));
+        var card = Rect(new Vector2(w / 2f, 0.47f * h), MathF.Min(0.64f * w, 1.15f * u), 0.64f * u);
+        var inside = 0.86f * card.Width;
+        Place(_shadow, new BoundsRect(card.MinX, card.MinY - 0.018f * u, card.MaxX, card.MaxY - 0.018f * u));
         Place(_card, card);
-        Place(_star, new Vector2(w / 2f, card.MaxY - 0.13f * h), 0.15f * h);
-        Place(_title, new Vector2(w / 2f, card.MinY + 0.5f * card.Height), 0.15f * h);
-        Place(_name, new Vector2(w / 2f, card.MinY + 0.3f * card.Height), 0.07f * h);
-        Place(_note, new Vector2(w / 2f, card.MinY + 0.13f * card.Height), 0.05f * h);
+        Place(_star, new Vector2(w / 2f, card.MaxY - 0.13f * u), 0.15f * u);
+        Place(_title, new Vector2(w / 2f, card.MinY + 0.5f * card.Height), 0.15f * u, inside);
+        Place(_name, new Vector2(w / 2f, card.MinY + 0.3f * card.Height), 0.07f * u, inside);
+        Place(_note, new Vector2(w / 2f, card.MinY + 0.13f * card.Height), 0.05f * u, inside);
 
         // A big round button a child's finger finds at once, with room around it that counts as the button.
-        var d = MathF.Max(64f, 0.13f * h);
-        var margin = 0.03f * h;
+        var d = MathF.Max(64f, 0.13f * u);
+        var margin = 0.03f * u;
         var close = new Vector2(w - margin - d / 2f, h - margin - d / 2f);
         Place(_close, close, d);
         Place(_cross, close, 0.5f * d);
         _closeHit = Rect(close, 1.6f * d, 1.6f * d);
         var badge = new Vector2(margin + d / 2f, h - margin - d / 2f);
         Place(_badge, badge, d);
-        Place(_seconds, badge, 0.5f * d);
+        Place(_seconds, badge, 0.5f * d, 0.8f * d);
     }
 
     public override void Tick(float deltaTime)

@@ -75,7 +75,7 @@ public static class GameWiring
         ArgumentNullException.ThrowIfNull(server);
         server.Connect(world);
         world.CameraDevices = Cameras(options.Camera, world.Log);
-        DevicePlugin.Install(world.Platform, new DevicePluginOptions
+        var plugin = DevicePlugin.Install(world.Platform, new DevicePluginOptions
         {
             DataFolder = options.DataDirectory,
             BundleCode = BundleCode,
@@ -87,6 +87,10 @@ public static class GameWiring
         world.Scenes.Register(StartUpScene, PelkPreloader.BuildScene);
         SalonGame.Install(world, new SalonOptions { SeatClientAtStart = options.Client, Counters = options.Fps });
         world.Scenes.LoadNow(StartUpScene);
+        if (options.TestAd is var (kind, network, gravity))
+        {
+            plugin.Control.Preview(kind, network, gravity);
+        }
     }
 
     /// <summary>The app's version code, as the device plugin reports it.</summary>

@@ -266,4 +266,31 @@ public sealed class ExampleAdUnitShowTests
         Assert.True(pass.Camera.Depth > 20000f);
         Assert.Contains(pass.Items, i => i.Text is { Text: "TEST AD" });
     }
+
+    [Theory]
+    [InlineData("ExampleBanner", "_HUADS", 1280, 720)]
+    [InlineData("ExampleBanner", "_HUADS", 720, 1280)]
+    [InlineData("ExampleBanner", "_IRON_SOURCE", 480, 800)]
+    [InlineData("ExampleInterstitial", "_HUADS", 1280, 720)]
+    [InlineData("ExampleInterstitial", "_HUADS", 720, 1280)]
+    [InlineData("ExampleReward", "_FACEBOOK", 720, 1280)]
+    [InlineData("ExampleReward", "_IRON_SOURCE", 480, 800)]
+    public void Every_text_of_a_test_ad_stays_inside_its_card_or_band_held_either_way(string kind, string network, int width, int height)
+    {
+        using var plugin = new PluginHost();
+        plugin.Host.World.Screen.Resize(width, height);
+        var (unit, _) = Loaded(plugin, kind, network, gravity: 4);
+        Showing(plugin, unit);
+        plugin.Frames(1);
+
+        var pass = OverlayPass(plugin);
+        var holder = pass.Items.Single(i => i.Source?.Node.Name is "Band" or "Card").Source as Renderer;
+        var box = OnScreen(pass, holder!);
+        var texts = pass.Items.Where(i => i.Text is not null && i.Source!.Node.Name != "Seconds").Select(i => (i.Text!.Text, OnScreen(pass, i.Text))).ToArray();
+
+        Assert.NotEmpty(texts);
+        Assert.All(texts, t => Assert.True(t.Item2.MinX >= box.MinX && t.Item2.MaxX <= box.MaxX && t.Item2.MinY >= box.MinY && t.Item2.MaxY <= box.MaxY,
+            $"{t.Text} at {t.Item2} outside {box}"));
+        Assert.True(box.MinX >= 0f && box.MaxX <= width, box.ToString());
+    }
 }

@@ -104,6 +104,12 @@ public sealed class ExampleBannerTests
 
         Assert.Equal(new BoundsRect(1056f, 0f, 1920f, 135f), DrawnBand(plugin));
         Assert.Equal(135f, plugin.CreatePelkAds().Call<float>("BannerGetHeight"));
+
+        plugin.Host.World.Screen.Resize(720, 1280);
+        plugin.Frames(1);
+
+        Assert.Equal(new BoundsRect(144f, 0f, 720f, 90f), DrawnBand(plugin));
+        Assert.Equal(90f, plugin.CreatePelkAds().Call<float>("BannerGetHeight"));
     }
 
     [Fact]

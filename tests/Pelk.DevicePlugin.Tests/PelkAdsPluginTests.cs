@@ -88,8 +88,8 @@ public sealed class PelkAdsPluginTests
     [Theory]
     [InlineData(1280, 720, 90f)]
     [InlineData(1920, 1080, 135f)]
-    [InlineData(720, 1280, 160f)]
-    public void The_desktop_banner_is_an_eighth_of_the_screen_high_in_pixels(int width, int height, float pixels)
+    [InlineData(720, 1280, 90f)]
+    public void The_desktop_banner_is_an_eighth_of_the_screens_short_side_high_in_pixels(int width, int height, float pixels)
     {
         using var plugin = new PluginHost();
         plugin.Host.World.Screen.Resize(width, height);
