@@ -123,6 +123,15 @@ public abstract class ExampleAdUnitPlugin
         Plugin.World.Dispatcher.Post(RemoveView);
     }
 
+    /// <summary>A loaded ad that could not be shown yet waits for the next "Show" again.</summary>
+    internal void KeepLoaded()
+    {
+        lock (_gate)
+        {
+            _ready = true;
+        }
+    }
+
     /// <summary>The ad has come on screen (main thread): "OnShowing" from the plugin's thread.</summary>
     internal void OnShown() => Plugin.Worker.Post(Name + ".OnShowing", TimeSpan.Zero, () => Callback("OnShowing"));
 

@@ -10,12 +10,20 @@ public sealed class ExampleInterstitialPlugin : ExampleAdUnitPlugin
 
     private protected override void Present(bool fresh) => PresentFullScreen(this, fresh);
 
-    /// <summary>Shows a newly loaded full-screen ad; one already on screen, or none loaded, is logged and nothing changes.</summary>
+    /// <summary>
+    /// Shows a newly loaded full-screen ad; while one is on screen, or with none loaded, it is logged and nothing
+    /// changes (an ad loaded meanwhile waits for the next "Show").
+    /// </summary>
     internal static void PresentFullScreen(ExampleAdUnitPlugin unit, bool fresh)
     {
         if (unit.View is not null)
         {
             unit.Plugin.Log.Warning($"DevicePlugin: {unit.Name}: Show: an ad of this unit is on screen already");
+            if (fresh)
+            {
+                unit.KeepLoaded();
+            }
+
             return;
         }
 

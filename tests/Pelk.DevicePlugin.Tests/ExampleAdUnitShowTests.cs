@@ -233,6 +233,25 @@ public sealed class ExampleAdUnitShowTests
     }
 
     [Fact]
+    public void An_ad_loaded_while_its_units_ad_is_on_screen_waits_for_the_next_show()
+    {
+        using var plugin = new PluginHost();
+        var (unit, callbacks) = Loaded(plugin, "ExampleReward", "_HUADS");
+        Showing(plugin, unit);
+        unit.Call("Load", "unit-id", 1);
+        plugin.Advance(1);
+        unit.Call("Show");
+        plugin.Frames(2);
+        plugin.Tap(plugin.Control.ShownAds[0].CloseButton!.Value.Center);
+        unit.Call("Show");
+        plugin.Frames(2);
+
+        Assert.Single(plugin.Control.ShownAds);
+        Assert.True(plugin.Host.World.Log.Contains("DevicePlugin: ExampleReward_HUADS: Show: an ad of this unit is on screen already", LogLevel.Warning));
+        Assert.Equal(["OnLoaded()", "OnShowing()", "OnLoaded()", "OnClosed()", "OnDestroy()", "OnShowing()"], callbacks.Seen);
+    }
+
+    [Fact]
     public void A_full_screen_ad_is_shown_once_for_each_load()
     {
         using var plugin = new PluginHost();
