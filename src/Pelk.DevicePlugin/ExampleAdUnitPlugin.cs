@@ -180,6 +180,12 @@ public abstract class ExampleAdUnitPlugin
 
     private void Callback(string method, params object?[] args)
     {
+        if (Plugin.Control.IsWithheld(method))
+        {
+            Plugin.Log.Warning($"DevicePlugin: {Name}: {method}: withheld by the test control");
+            return;
+        }
+
         Plugin.Control.Record(PluginJournalKind.Callback, Name + "." + method, false, args);
         _onClientAdUnit.Call(method, args);
     }

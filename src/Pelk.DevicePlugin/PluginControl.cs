@@ -13,6 +13,7 @@ public sealed class PluginControl
 {
     private readonly ConcurrentQueue<PluginJournalEntry> _journal = new();
     private readonly ConcurrentDictionary<string, PluginAnswer> _answers = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, bool> _withheld = new(StringComparer.Ordinal);
     private readonly DevicePlugin _plugin;
     private object? _bannerHeight;
 
@@ -48,6 +49,26 @@ public sealed class PluginControl
     /// </summary>
     public void ScriptLoad(int network, PluginAnswer answer, AdUnitKind? kind = null) =>
         _answers[LoadKey(network, kind)] = answer ?? throw new ArgumentNullException(nameof(answer));
+
+    /// <summary>
+    /// From now on the ad units leave out every callback named <paramref name="callback"/> ("OnDestroy"), as a
+    /// faulty network does, until it is given back (<paramref name="withheld"/> false). Left-out callbacks are
+    /// logged, not journalled.
+    /// </summary>
+    public void Withhold(string callback, bool withheld = true)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(callback);
+        if (withheld)
+        {
+            _withheld[callback] = true;
+        }
+        else
+        {
+            _withheld.TryRemove(callback, out _);
+        }
+    }
+
+    internal bool IsWithheld(string callback) => _withheld.ContainsKey(callback);
 
     /// <summary>
     /// Shows one test ad of <paramref name="network"/> (3 to 8) without the SDK, as soon as it has loaded (main

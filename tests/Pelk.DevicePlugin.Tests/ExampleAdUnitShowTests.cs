@@ -252,6 +252,24 @@ public sealed class ExampleAdUnitShowTests
     }
 
     [Fact]
+    public void A_callback_withheld_by_the_test_control_never_comes_until_it_is_given_back()
+    {
+        using var plugin = new PluginHost();
+        plugin.Control.Withhold("OnDestroy");
+        var (unit, callbacks) = Loaded(plugin, "ExampleReward", "_ADMOB");
+        Showing(plugin, unit);
+        plugin.Tap(plugin.Control.ShownAds[0].CloseButton!.Value.Center);
+        plugin.Control.Withhold("OnDestroy", withheld: false);
+        unit.Call("Load", "unit-id", 1);
+        plugin.Advance(1);
+        Showing(plugin, unit);
+        plugin.Tap(plugin.Control.ShownAds[0].CloseButton!.Value.Center);
+
+        Assert.Equal(["OnLoaded()", "OnShowing()", "OnClosed()", "OnLoaded()", "OnShowing()", "OnClosed()", "OnDestroy()"], callbacks.Seen);
+        Assert.True(plugin.Host.World.Log.Contains("DevicePlugin: ExampleReward_ADMOB: OnDestroy: withheld by the test control", LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_full_screen_ad_is_shown_once_for_each_load()
     {
         using var plugin = new PluginHost();
