@@ -9,11 +9,17 @@ namespace Pelk.DevicePlugin;
 /// </summary>
 public sealed class DevicePlugin : IDisposable
 {
+    private readonly Random _fill;
     private PelkAdsPlugin? _client;
+    private TestAdOverlay? _overlay;
+    private TestAdArt? _art;
 
     private DevicePlugin(PlatformBridge bridge, DevicePluginOptions options)
     {
+        World = bridge.World;
         Log = bridge.Log;
+        TestAds = options.TestAds;
+        _fill = options.TestAds.Seed is int seed ? new Random(seed) : new Random();
         DataFolder = Path.GetFullPath(options.DataFolder);
         BundleCode = options.BundleCode;
         OsVersion = options.OsVersion ?? Environment.OSVersion.VersionString;
@@ -31,7 +37,30 @@ public sealed class DevicePlugin : IDisposable
     /// <summary>The journal of calls and callbacks, the scripted answers and the device's own callbacks.</summary>
     public PluginControl Control { get; }
 
+    internal World World { get; }
+
     internal Log Log { get; }
+
+    /// <summary>How the simulated outside networks answer and show.</summary>
+    internal TestAdsOptions TestAds { get; }
+
+    /// <summary>The overlay the test ads are drawn on, made at its first use (main thread).</summary>
+    internal TestAdOverlay Overlay
+    {
+        get
+        {
+            if (_overlay is null || _overlay.IsDestroyed)
+            {
+                _art ??= new TestAdArt(World);
+                _overlay = TestAdOverlay.Create(World, _art);
+            }
+
+            return _overlay;
+        }
+    }
+
+    /// <summary>The overlay when it exists (main thread).</summary>
+    internal TestAdOverlay? OverlayIfMade => _overlay is { IsDestroyed: false } ? _overlay : null;
 
     internal string DataFolder { get; }
 
@@ -47,7 +76,11 @@ public sealed class DevicePlugin : IDisposable
 
     internal PluginWorker Worker { get; }
 
-    /// <summary>Registers "com.pelkads.pelkplugin.PelkAds" in <paramref name="bridge"/>.</summary>
+    /// <summary>
+    /// Registers "com.pelkads.pelkplugin.PelkAds" and the outside networks' unit classes
+    /// ("com.pelkads.pelkplugin.exampleNetworks.ExampleBanner_ADMOB" and so on, every kind of networks 3 to 8) in
+    /// <paramref name="bridge"/>.
+    /// </summary>
     public static DevicePlugin Install(PlatformBridge bridge, DevicePluginOptions options)
     {
         ArgumentNullException.ThrowIfNull(bridge);
@@ -57,6 +90,12 @@ public sealed class DevicePlugin : IDisposable
         try
         {
             bridge.RegisterClass(PelkAdsPlugin.ClassName, args => plugin._client = new PelkAdsPlugin(plugin, args));
+            foreach (var network in OutsideNetwork.All)
+            {
+                bridge.RegisterClass(network.ClassName(AdUnitKind.Banner), args => new ExampleBannerPlugin(plugin, network, args));
+                bridge.RegisterClass(network.ClassName(AdUnitKind.Interstitial), args => new ExampleInterstitialPlugin(plugin, network, args));
+                bridge.RegisterClass(network.ClassName(AdUnitKind.Reward), args => new ExampleRewardPlugin(plugin, network, args));
+            }
         }
         catch
         {
@@ -68,6 +107,15 @@ public sealed class DevicePlugin : IDisposable
     }
 
     public void Dispose() => Worker.Dispose();
+
+    /// <summary>The next fill decision's draw, 0 up to 1 (the plugin's thread only, so a seed repeats its decisions).</summary>
+    internal double NextFill() => _fill.NextDouble();
+
+    /// <summary>
+    /// The banner height in device pixels on the world's screen: the test control's, else an eighth of the
+    /// screen's short side (a phone's banner is about as high held either way).
+    /// </summary>
+    internal float BannerHeight => Control.BannerHeight ?? MathF.Round(Math.Max(0, Math.Min(World.Screen.Width, World.Screen.Height)) * DevicePluginOptions.BannerShare);
 
     /// <summary>
     /// Delivers a callback of <paramref name="client"/> (the last object made when none is given) on the plugin's

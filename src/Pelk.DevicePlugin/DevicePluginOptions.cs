@@ -25,4 +25,10 @@ public sealed class DevicePluginOptions
 
     /// <summary>The device's cameras: camera permission is granted when one exists. None when not given.</summary>
     public ICameraProvider? Cameras { get; init; }
+
+    /// <summary>How the simulated outside networks answer loads and show their test ads.</summary>
+    public TestAdsOptions TestAds { get; init; } = new();
+
+    /// <summary>A banner's height as a share of the screen's short side, as "BannerGetHeight" reports it.</summary>
+    public const float BannerShare = 0.125f;
 }

@@ -100,11 +100,11 @@ public sealed class PelkAdsPlugin
             client => client.Call("OnAddNetworkInit", adNetworkType, !answer.IsRefused, answer.Refusal ?? string.Empty), this);
     }
 
-    /// <summary>The banner height in device pixels, at once: the test control's (0 while no outside banner is on screen).</summary>
+    /// <summary>The outside networks' banner height in device pixels, at once: an eighth of the screen's short side unless the test control sets it.</summary>
     public float BannerGetHeight()
     {
         Journal(nameof(BannerGetHeight), true);
-        return Control.BannerHeight;
+        return _plugin.BannerHeight;
     }
 
     /// <summary>Recorded and logged; nothing is opened.</summary>

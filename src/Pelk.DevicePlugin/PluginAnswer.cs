@@ -25,9 +25,15 @@ public sealed record PluginAnswer
     /// <summary>When set, the answer is a refusal carrying this message.</summary>
     public string? Refusal { get; init; }
 
+    /// <summary>For a refused ad load: the load failure code it reports (the network's configured one when not set).</summary>
+    public int? Code { get; init; }
+
     public bool IsRefused => Refusal is not null;
 
     public static PluginAnswer After(TimeSpan delay) => new() { Delay = delay };
 
     public static PluginAnswer Refused(string message, TimeSpan delay = default) => new() { Refusal = message, Delay = delay };
+
+    /// <summary>An ad load that fails with <paramref name="code"/> and <paramref name="message"/>.</summary>
+    public static PluginAnswer Failed(int code, string message, TimeSpan delay = default) => new() { Refusal = message, Code = code, Delay = delay };
 }

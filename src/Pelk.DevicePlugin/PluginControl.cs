@@ -13,8 +13,9 @@ public sealed class PluginControl
 {
     private readonly ConcurrentQueue<PluginJournalEntry> _journal = new();
     private readonly ConcurrentDictionary<string, PluginAnswer> _answers = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, bool> _withheld = new(StringComparer.Ordinal);
     private readonly DevicePlugin _plugin;
-    private float _bannerHeight;
+    private object? _bannerHeight;
 
     internal PluginControl(DevicePlugin plugin, DevicePluginOptions options)
     {
@@ -31,12 +32,53 @@ public sealed class PluginControl
     /// <summary>How long an outside network takes to start when no answer is scripted for it.</summary>
     public TimeSpan NetworkStartDelay { get; set; }
 
-    /// <summary>The height in device pixels that "BannerGetHeight" reports (0: no outside banner on screen).</summary>
-    public float BannerHeight
+    /// <summary>
+    /// The height in device pixels that "BannerGetHeight" reports and the test banners are drawn at; when not set,
+    /// an eighth of the screen's short side.
+    /// </summary>
+    public float? BannerHeight
     {
-        get => Volatile.Read(ref _bannerHeight);
+        get => Volatile.Read(ref _bannerHeight) as float?;
         set => Volatile.Write(ref _bannerHeight, value);
     }
+
+    /// <summary>
+    /// Scripts the answer of "Load" for one outside network's units (of one kind, or of every kind when none is
+    /// given) from now on: filled after its delay, refused (failed with its code, else the network's configured
+    /// one), twice, or never. A kind's own script goes before the network's.
+    /// </summary>
+    public void ScriptLoad(int network, PluginAnswer answer, AdUnitKind? kind = null) =>
+        _answers[LoadKey(network, kind)] = answer ?? throw new ArgumentNullException(nameof(answer));
+
+    /// <summary>
+    /// From now on the ad units leave out every callback named <paramref name="callback"/> ("OnDestroy"), as a
+    /// faulty network does, until it is given back (<paramref name="withheld"/> false). Left-out callbacks are
+    /// logged, not journalled.
+    /// </summary>
+    public void Withhold(string callback, bool withheld = true)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(callback);
+        if (withheld)
+        {
+            _withheld[callback] = true;
+        }
+        else
+        {
+            _withheld.TryRemove(callback, out _);
+        }
+    }
+
+    internal bool IsWithheld(string callback) => _withheld.ContainsKey(callback);
+
+    /// <summary>
+    /// Shows one test ad of <paramref name="network"/> (3 to 8) without the SDK, as soon as it has loaded (main
+    /// thread): for looking at the test ads in the window. Its callbacks are only logged.
+    /// </summary>
+    public void Preview(AdUnitKind kind, int network, int gravity = 1) =>
+        TestAdPreview.Start(_plugin, kind, OutsideNetwork.Of(network) ?? throw new ArgumentOutOfRangeException(nameof(network), network, "not an outside network"), gravity);
+
+    /// <summary>The test ads on screen now, bottom first (main thread).</summary>
+    public IReadOnlyList<ShownTestAd> ShownAds => _plugin.OverlayIfMade?.Shown ?? [];
 
     /// <summary>Scripts the answer of "GetClientID", "GetInstallRefferer" or "CheckPermissionCamera" from now on.</summary>
     public void Script(string method, PluginAnswer answer)
@@ -70,6 +112,11 @@ public sealed class PluginControl
     internal PluginAnswer AnswerFor(string method, PluginAnswer otherwise) =>
         _answers.TryGetValue(method, out var answer) ? answer : otherwise;
 
+    internal PluginAnswer? LoadAnswerFor(int network, AdUnitKind kind) =>
+        _answers.TryGetValue(LoadKey(network, kind), out var own) ? own
+        : _answers.TryGetValue(LoadKey(network, null), out var all) ? all
+        : null;
+
     internal PluginAnswer NetworkAnswerFor(int network) =>
         _answers.TryGetValue(NetworkKey(network), out var answer) ? answer : PluginAnswer.After(NetworkStartDelay);
 
@@ -78,6 +125,8 @@ public sealed class PluginControl
 
     internal static string Text(string method, object?[] args) =>
         $"{method}({string.Join(", ", args.Select(a => Convert.ToString(a, CultureInfo.InvariantCulture)))})";
+
+    private static string LoadKey(int network, AdUnitKind? kind) => $"Load:{network.ToString(CultureInfo.InvariantCulture)}:{kind}";
 
     private static string NetworkKey(int network) => "AddNetworkInit:" + network.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Desktop;
+using Pelk.DevicePlugin;
 
 namespace Salon.Desktop;
 
@@ -25,6 +26,10 @@ public sealed class DesktopOptions
         Development options (for looking at the game and for tests):
           --client N           tap client N's button (0..15) once the client menu is in; 0 opens the camera
           --fps                show the frame-rate counters over the game
+          --test-ad KIND:NETWORK[:GRAVITY]
+                               show one of the device plugin's test ads over the game at start: KIND is
+                               banner, interstitial or reward; NETWORK admob, facebook, unityads, huads,
+                               applovin or ironsource; a banner's GRAVITY 0..5 (default 1, the bottom)
         """;
 
     private DesktopOptions()
@@ -47,6 +52,9 @@ public sealed class DesktopOptions
 
     /// <summary>The frame-rate counters are shown (development).</summary>
     public bool Fps { get; private set; }
+
+    /// <summary>The device plugin's test ad shown at start (development): its kind, network number and banner gravity.</summary>
+    public (AdUnitKind Kind, int Network, int Gravity)? TestAd { get; private set; }
 
     /// <summary>Which front camera the self-portrait client uses.</summary>
     public CameraChoice Camera { get; private set; } = CameraChoice.Auto;
@@ -86,6 +94,13 @@ public sealed class DesktopOptions
             case "--fps":
                 Fps = true;
                 return true;
+            case "--test-ad":
+                if (value() is string ad)
+                {
+                    ParseTestAd(ad, line);
+                }
+
+                return true;
             case "--camera":
                 switch (value())
                 {
@@ -107,6 +122,28 @@ public sealed class DesktopOptions
             default:
                 return false;
         }
+    }
+
+    private void ParseTestAd(string ad, DesktopCommandLine line)
+    {
+        var parts = ad.Split(':');
+        AdUnitKind? kind = parts[0] switch
+        {
+            "banner" => AdUnitKind.Banner,
+            "interstitial" => AdUnitKind.Interstitial,
+            "reward" => AdUnitKind.Reward,
+            _ => null,
+        };
+        var network = parts.Length > 1 ? OutsideNetwork.All.FirstOrDefault(n => n.Key == parts[1]) : null;
+        var gravity = 1;
+        if (kind is null || network is null || parts.Length > 3
+            || (parts.Length == 3 && !(int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out gravity) && gravity <= 5)))
+        {
+            line.Fail($"--test-ad takes banner, interstitial or reward, a network ({string.Join(", ", OutsideNetwork.All.Select(n => n.Key))}) and for a banner a gravity 0..5, as \"interstitial:admob\", not \"{ad}\".");
+            return;
+        }
+
+        TestAd = (kind.Value, network.Number, gravity);
     }
 
     private void ParseServer(string server, DesktopCommandLine line)

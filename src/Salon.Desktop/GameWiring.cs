@@ -25,7 +25,7 @@ public static class GameWiring
         var path = Path.Combine(AppContext.BaseDirectory, SdkConfigFile);
         try
         {
-            return new SdkSettings(SdkConfig.Load(path), PelkCenterConfig.Load(path));
+            return new SdkSettings(SdkConfig.Load(path), PelkCenterConfig.Load(path)) { TestAds = TestAdsOptions.Load(path) };
         }
         catch (FormatException ex)
         {
@@ -64,28 +64,33 @@ public static class GameWiring
 
     /// <summary>
     /// Runs once the window exists: points the SDK at its server, installs the device plugin into the platform
-    /// bridge, registers the SDK centre's template with the app's settings (and the run's token when the built-in
+    /// bridge (its test networks answering as <paramref name="testAds"/> says), registers the SDK centre's template with the app's settings (and the run's token when the built-in
     /// server runs), the analytics client and the scenes, and loads the SDK's start-up scene, which goes on to
     /// the salon once the SDK has started.
     /// </summary>
-    public static void Start(World world, DesktopOptions options, StudioServer server)
+    public static void Start(World world, DesktopOptions options, StudioServer server, TestAdsOptions? testAds = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(server);
         server.Connect(world);
         world.CameraDevices = Cameras(options.Camera, world.Log);
-        DevicePlugin.Install(world.Platform, new DevicePluginOptions
+        var plugin = DevicePlugin.Install(world.Platform, new DevicePluginOptions
         {
             DataFolder = options.DataDirectory,
             BundleCode = BundleCode,
             Cameras = world.CameraDevices,
+            TestAds = testAds ?? new TestAdsOptions(),
         });
         PelkCenterTemplate.Register(world, server.CenterConfig);
         PelkAnalytics.UseClient(new DesktopAnalytics(options.DataDirectory, world.Time.Clock));
         world.Scenes.Register(StartUpScene, PelkPreloader.BuildScene);
         SalonGame.Install(world, new SalonOptions { SeatClientAtStart = options.Client, Counters = options.Fps });
         world.Scenes.LoadNow(StartUpScene);
+        if (options.TestAd is var (kind, network, gravity))
+        {
+            plugin.Control.Preview(kind, network, gravity);
+        }
     }
 
     /// <summary>The app's version code, as the device plugin reports it.</summary>

@@ -16,4 +16,4 @@ if (GameWiring.LoadSdkConfig() is not { } sdkConfig)
 // folder can hold its database. Disposed in reverse, the server stops while the log is still open.
 using var session = DesktopSession.Open(options.Desktop, GameWiring.Program);
 await using var server = StudioServer.Begin(options, sdkConfig, session.DataFolderUsable);
-return session.Run(game => GameWiring.Start(game.World, options, server));
+return session.Run(game => GameWiring.Start(game.World, options, server, sdkConfig.TestAds));

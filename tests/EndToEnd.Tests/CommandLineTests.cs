@@ -9,7 +9,7 @@ public sealed class CommandLineTests(DesktopFixture fixture)
         var run = fixture.RunGame(["--help"]);
 
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--window WxH", "--fullscreen", "--language CODE", "--data-dir PATH", "--frames N", "--screenshot PATH", "--audio on|off", "--server none|URL", "--probe PATH" })
+        foreach (var option in new[] { "--window WxH", "--fullscreen", "--language CODE", "--data-dir PATH", "--frames N", "--screenshot PATH", "--audio on|off", "--server none|URL", "--probe PATH", "--test-ad KIND:NETWORK" })
         {
             Assert.Contains(option, run.Output, StringComparison.Ordinal);
         }
@@ -38,6 +38,9 @@ public sealed class CommandLineTests(DesktopFixture fixture)
     [InlineData("--server", "ftp://127.0.0.1/")]
     [InlineData("--audio", "loud")]
     [InlineData("--no-such-option", "")]
+    [InlineData("--test-ad", "popup:admob")]
+    [InlineData("--test-ad", "interstitial:pelkcrosspromotion")]
+    [InlineData("--test-ad", "banner:admob:6")]
     public void A_bad_option_is_refused_with_a_message_and_no_window(string option, string value)
     {
         var run = fixture.RunGame(value.Length > 0 ? [option, value] : [option]);

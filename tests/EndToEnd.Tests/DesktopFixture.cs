@@ -12,7 +12,10 @@ public sealed class DesktopFixture : IDisposable
     public const int ScreenWidth = 1280;
     public const int ScreenHeight = 800;
 
-    private readonly Process _xvfb;
+    /// <summary>Names a display that is already running (":85", 1280 x 800) to use instead of starting an Xvfb of the run's own.</summary>
+    public const string DisplayVariable = "SALON_TEST_DISPLAY";
+
+    private readonly Process? _xvfb;
 
     public DesktopFixture()
     {
@@ -22,7 +25,14 @@ public sealed class DesktopFixture : IDisposable
         Directory.CreateDirectory(WorkDirectory);
         Executable = Build(Path.Combine("src", "Salon.Desktop"), "Salon.Desktop");
         GalleryExecutable = Build(Path.Combine("tools", "Gallery"), "Gallery");
-        (_xvfb, Display) = StartXvfb();
+        if (Environment.GetEnvironmentVariable(DisplayVariable) is { Length: > 1 } given && given[0] == ':')
+        {
+            Display = given;
+        }
+        else
+        {
+            (_xvfb, Display) = StartXvfb();
+        }
     }
 
     public string RepositoryRoot { get; }
@@ -222,7 +232,7 @@ public sealed class DesktopFixture : IDisposable
         try
         {
             // Asked to end, Xvfb removes its lock file and socket; killed, it leaves them in the temporary folder.
-            if (!_xvfb.HasExited)
+            if (_xvfb is { HasExited: false })
             {
                 Signals.Send(_xvfb.Id, Signals.Terminate);
                 if (!_xvfb.WaitForExit(5000))
@@ -234,7 +244,7 @@ public sealed class DesktopFixture : IDisposable
         }
         finally
         {
-            _xvfb.Dispose();
+            _xvfb?.Dispose();
         }
 
         // Set SALON_KEEP_TEST_FILES=1 to look at the screenshots and probes of a run afterwards.

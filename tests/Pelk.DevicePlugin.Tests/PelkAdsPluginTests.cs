@@ -85,12 +85,16 @@ public sealed class PelkAdsPluginTests
         Assert.StartsWith("DevicePlugin: GetClientID: no identifier kept", plugin.WaitForLog("DevicePlugin: GetClientID"), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void The_desktop_banner_takes_no_height()
+    [Theory]
+    [InlineData(1280, 720, 90f)]
+    [InlineData(1920, 1080, 135f)]
+    [InlineData(720, 1280, 90f)]
+    public void The_desktop_banner_is_an_eighth_of_the_screens_short_side_high_in_pixels(int width, int height, float pixels)
     {
         using var plugin = new PluginHost();
+        plugin.Host.World.Screen.Resize(width, height);
 
-        Assert.Equal(0f, plugin.CreatePelkAds().Call<float>("BannerGetHeight"));
+        Assert.Equal(pixels, plugin.CreatePelkAds().Call<float>("BannerGetHeight"));
     }
 
     [Fact]

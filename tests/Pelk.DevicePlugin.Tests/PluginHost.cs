@@ -17,7 +17,10 @@ public sealed class PluginHost : IDisposable
 
     public const string Referrer = "utm_source=test&utm_medium=plugin";
 
-    public PluginHost(string? dataFolder = null, string? osVersion = "Desktop 1.0", ICameraProvider? cameras = null)
+    public const string UnitPrefix = "com.pelkads.pelkplugin.exampleNetworks.";
+    public const string OnClientAdUnit = "com.pelkads.pelkplugin.exampleNetworks.IOnClientAdUnit";
+
+    public PluginHost(string? dataFolder = null, string? osVersion = "Desktop 1.0", ICameraProvider? cameras = null, TestAdsOptions? testAds = null)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("pelk-plugin-").FullName;
@@ -29,6 +32,7 @@ public sealed class PluginHost : IDisposable
             OsVersion = osVersion,
             InstallReferrer = Referrer,
             Cameras = cameras,
+            TestAds = testAds ?? new TestAdsOptions(),
         });
         Client = new RecordingClient(Host.World);
         Callbacks = Bridge.Implement<IOnClientCallbacks>(OnClient, Client);
@@ -49,6 +53,43 @@ public sealed class PluginHost : IDisposable
     /// <summary>The plugin object made as the SDK makes it: activity, callbacks, testing switch, content rating.</summary>
     public PlatformObject CreatePelkAds(bool isTesting = true, int contentRating = 0) =>
         Bridge.Create(ClassName, Bridge.CurrentActivity, Callbacks, isTesting, contentRating);
+
+    /// <summary>
+    /// An outside network's ad unit made as the SDK makes it: "ExampleBanner" + "_ADMOB" with its callbacks and a
+    /// gravity, "ExampleInterstitial" or "ExampleReward" + the network's name with its callbacks alone.
+    /// </summary>
+    public (PlatformObject Unit, RecordingAdUnit Callbacks) CreateUnit(string kind, string network, int gravity = 1)
+    {
+        var callbacks = new RecordingAdUnit(Host.World);
+        var proxy = Bridge.Implement<IOnClientAdUnitCallbacks>(OnClientAdUnit, callbacks);
+        var unit = kind == "ExampleBanner"
+            ? Bridge.Create(UnitPrefix + kind + network, proxy, gravity)
+            : Bridge.Create(UnitPrefix + kind + network, proxy);
+        return (unit, callbacks);
+    }
+
+    /// <summary>Runs frames of the headless host (the world's clock moves with them), then waits until every answer now due has come.</summary>
+    public void Frames(int frames)
+    {
+        Host.Step(frames);
+        Assert.True(Control.Settle(), "the plugin did not settle");
+    }
+
+    /// <summary>Runs frames for about <paramref name="seconds"/>, then settles.</summary>
+    public void FramesFor(float seconds)
+    {
+        Host.StepSeconds(seconds);
+        Assert.True(Control.Settle(), "the plugin did not settle");
+    }
+
+    /// <summary>A tap of a finger at a screen point (pixels from the bottom-left): pressed for a few frames, then released.</summary>
+    public void Tap(System.Numerics.Vector2 screen)
+    {
+        Host.Pointer.Down(screen);
+        Frames(6);
+        Host.Pointer.Up(screen);
+        Frames(2);
+    }
 
     /// <summary>
     /// Waits for the plugin's thread to have answered <paramref name="count"/> times. The bound only stops a broken

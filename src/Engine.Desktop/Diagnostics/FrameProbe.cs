@@ -142,7 +142,7 @@ public sealed class FrameProbe
         var pixelsPerUnit = camera.PixelViewport.Height / camera.VisibleHeight;
         foreach (var label in game.World.FindComponents<TextLabel>())
         {
-            if (label.Font is not Font font || label.WorldBounds is not BoundsRect b || (camera.CullingMask & (1 << label.Node.Layer)) == 0)
+            if (label.Font is not Font font || label.WorldBounds is not BoundsRect b || !camera.Draws(label.Node))
             {
                 continue;
             }

@@ -46,7 +46,7 @@ public sealed class World
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Device = new DeviceServices(this, options.SystemLanguage);
         App = new ApplicationServices(this, options.UrlLauncher, options.ApplicationIdentifier);
-        Platform = new PlatformBridge(Log, options.Clock);
+        Platform = new PlatformBridge(this, options.Clock);
         CameraDevices = options.Cameras ?? new NoCameras();
         Random = new Random(options.RandomSeed);
         RethrowExceptions = options.RethrowExceptions;
@@ -115,7 +115,10 @@ public sealed class World
 
     internal IReadOnlyList<AudioSource> AudioSources => _audioSources;
 
-    /// <summary>The enabled camera tagged "MainCamera" on an active node, else the deepest-drawing enabled camera.</summary>
+    /// <summary>
+    /// The enabled camera tagged "MainCamera" on an active node, else the deepest-drawing enabled camera; never a
+    /// camera of the platform's views.
+    /// </summary>
     public Camera? MainCamera
     {
         get
@@ -123,7 +126,7 @@ public sealed class World
             Camera? best = null;
             foreach (var c in _cameras)
             {
-                if (!c.IsActiveAndEnabled)
+                if (!c.IsActiveAndEnabled || c.ForPlatformViews)
                 {
                     continue;
                 }

@@ -13,7 +13,15 @@ public sealed class Pointer
     private readonly World _world;
     private readonly ConcurrentQueue<PointerEvent> _incoming = new();
     private readonly List<PointerEvent> _carried = [];
+    private readonly List<IPointerTaker> _takers = [];
     private Collider? _pressedCollider;
+
+    // The press a taker owns: its events go to it (or nowhere, once it is removed) until the release.
+    private bool _pressTaken;
+    private IPointerTaker? _taker;
+
+    // Whether the events handed to the game so far leave its pointer down (they may wait to be read).
+    private bool _gameStreamHeld;
 
     internal Pointer(World world) => _world = world;
 
@@ -63,13 +71,36 @@ public sealed class Pointer
 
     public void Up(Vector2 screen) => Enqueue(new PointerEvent(PointerEventKind.Up, screen));
 
+    /// <summary>
+    /// Lets <paramref name="taker"/> take the presses that begin on it from now on; the one added last is asked
+    /// first. A press the game already holds stays the game's until it is released. Main thread only.
+    /// </summary>
+    public void AddTaker(IPointerTaker taker)
+    {
+        ArgumentNullException.ThrowIfNull(taker);
+        if (!_takers.Contains(taker))
+        {
+            _takers.Add(taker);
+        }
+    }
+
+    /// <summary>Stops <paramref name="taker"/> taking presses; the rest of a press it holds goes to nobody. Main thread only.</summary>
+    public void RemoveTaker(IPointerTaker taker)
+    {
+        _takers.Remove(taker);
+        if (ReferenceEquals(_taker, taker))
+        {
+            _taker = null;
+        }
+    }
+
     internal void BeginFrame()
     {
         WentDown = false;
         WentUp = false;
         while (_incoming.TryDequeue(out var e))
         {
-            _carried.Add(e);
+            Route(e);
         }
 
         var consumed = 0;
@@ -112,6 +143,59 @@ public sealed class Pointer
         }
 
         _carried.RemoveRange(0, consumed);
+    }
+
+    // A press that begins on a taker is wholly its own; everything else is the game's, in order.
+    private void Route(PointerEvent e)
+    {
+        if (!_pressTaken && e.Kind == PointerEventKind.Down && !_gameStreamHeld)
+        {
+            for (var i = _takers.Count - 1; i >= 0; i--)
+            {
+                var taker = _takers[i];
+                bool takes;
+                try
+                {
+                    takes = taker.TakesPress(e.Position);
+                }
+                catch (Exception ex)
+                {
+                    _world.ReportException(ex, null, "Pointer: TakesPress");
+                    takes = false;
+                }
+
+                if (takes)
+                {
+                    _pressTaken = true;
+                    _taker = taker;
+                    break;
+                }
+            }
+        }
+
+        if (_pressTaken)
+        {
+            if (_taker is { } owner)
+            {
+                _world.Guard(null, "Pointer: OnPointer", () => owner.OnPointer(e));
+            }
+
+            if (e.Kind == PointerEventKind.Up)
+            {
+                _pressTaken = false;
+                _taker = null;
+            }
+
+            return;
+        }
+
+        _carried.Add(e);
+        _gameStreamHeld = e.Kind switch
+        {
+            PointerEventKind.Down => true,
+            PointerEventKind.Up => false,
+            _ => _gameStreamHeld,
+        };
     }
 
     internal void DispatchColliderEvents()

@@ -18,12 +18,20 @@ public sealed class PlatformBridge
     private ImmutableDictionary<string, Func<PlatformArguments, PlatformObject>> _classes =
         ImmutableDictionary.Create<string, Func<PlatformArguments, PlatformObject>>(StringComparer.Ordinal);
 
-    internal PlatformBridge(Log log, TimeProvider clock)
+    internal PlatformBridge(World world, TimeProvider clock)
     {
-        Log = log;
+        World = world;
+        Log = world.Log;
         Clock = clock;
         CurrentActivity = new PlatformObject(ActivityClassName, new PlatformActivity(), PlatformSurface.Of(typeof(PlatformActivity)));
     }
+
+    /// <summary>
+    /// The world whose window the platform's own views are drawn over, as a device plugin lays its views over the
+    /// game's (an outside network's ad): plugins draw there on the main thread and may take the pointer's presses
+    /// (<see cref="Pointer.AddTaker"/>).
+    /// </summary>
+    public World World { get; }
 
     /// <summary>The world's log, which plugins write their own failures to (from any thread).</summary>
     public Log Log { get; }

@@ -20,8 +20,20 @@ public sealed class Camera : Component
     /// <summary>Cameras draw in increasing depth: a higher depth draws on top.</summary>
     public float Depth { get; set; }
 
+    /// <summary>
+    /// The layer of the views the platform lays over the game (a device plugin's ads): only a camera made for
+    /// them (<see cref="ForPlatformViews"/>) draws it, whatever the masks of the game's cameras say.
+    /// </summary>
+    public const int PlatformLayer = 31;
+
     /// <summary>Bit n set: nodes of layer n are drawn (and hit by the pointer) through this camera.</summary>
     public int CullingMask { get; set; } = ~0;
+
+    /// <summary>The camera is the platform's own, over the game: it may draw <see cref="PlatformLayer"/>.</summary>
+    public bool ForPlatformViews { get; set; }
+
+    /// <summary>The layers the camera really draws: its mask, less the platform's layer unless it is for platform views.</summary>
+    public int DrawnLayers => ForPlatformViews ? CullingMask : CullingMask & ~(1 << PlatformLayer);
 
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
 
@@ -116,7 +128,7 @@ public sealed class Camera : Component
         return screen.X >= vp.X && screen.X <= vp.X + vp.Width && screen.Y >= vp.Y && screen.Y <= vp.Y + vp.Height;
     }
 
-    public bool Draws(Node node) => (CullingMask & (1 << (node.Layer & 31))) != 0;
+    public bool Draws(Node node) => (DrawnLayers & (1 << (node.Layer & 31))) != 0;
 
     internal override void OnRegister(World world) => world.AddCamera(this);
 

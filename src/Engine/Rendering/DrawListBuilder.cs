@@ -52,7 +52,7 @@ internal sealed class DrawListBuilder
 
     private static CameraPass Pass(Camera cam, List<DrawItem> all)
     {
-        var mask = cam.CullingMask;
+        var mask = cam.DrawnLayers;
         var items = new List<DrawItem>();
         foreach (var item in all)
         {

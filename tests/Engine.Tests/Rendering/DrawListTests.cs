@@ -184,4 +184,26 @@ public class DrawListTests
         host.Step(World.RenderedOnceFrames + 2);
         Assert.DoesNotContain(host.DrawList.Passes, p => p.Target == forgotten);
     }
+
+    [Fact]
+    public void Only_a_camera_for_the_platforms_views_draws_or_hits_the_platforms_layer_and_it_is_never_the_main_camera()
+    {
+        var host = new HeadlessHost();
+        var platform = host.AddCamera("Platform", depth: 1000f, main: false, cullingMask: 1 << Camera.PlatformLayer);
+        platform.ForPlatformViews = true;
+        var game = host.AddCamera("Game", main: false);
+        var view = host.CreateNode("Ad");
+        view.Layer = Camera.PlatformLayer;
+        view.AddComponent<SpriteRenderer>(r => r.Sprite = Panel(0f));
+        view.AddComponent<BoxCollider>();
+        var scenery = host.CreateNode("Scenery");
+        scenery.AddComponent<SpriteRenderer>(r => r.Sprite = Panel(0f));
+        host.Step();
+
+        Assert.Equal(["Scenery"], host.DrawList.Passes.Single(p => p.Camera == game).Items.Select(i => i.Source!.Node.Name));
+        Assert.Equal(["Ad"], host.DrawList.Passes.Single(p => p.Camera == platform).Items.Select(i => i.Source!.Node.Name));
+        Assert.False(game.Draws(view));
+        Assert.True(platform.Draws(view));
+        Assert.Same(game, host.World.MainCamera);
+    }
 }
