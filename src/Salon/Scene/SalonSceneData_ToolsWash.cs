@@ -48,8 +48,8 @@ public static partial class SalonSceneData
         /// <summary>The dryer's picture on the effect's +y axis, its nozzle tip at the finger.</summary>
         public static readonly Vector3 DryerPictureOffset = new(0f, 0.6f, 0f);
 
-        public static readonly Color AirColour = new(0.85f, 0.95f, 1f, 0.85f);
-        public static readonly Color IdleAirColour = new(1f, 1f, 1f, 0.6f);
+        public static readonly Color AirColour = new(0.7f, 0.88f, 1f, 1f);
+        public static readonly Color IdleAirColour = new(0.85f, 0.94f, 1f, 0.8f);
 
         /// <summary>Icons with a shadow of their own: the shadow stays on the table and shrinks as the icon rises.</summary>
         public static readonly int[] ShadowedIcons =

@@ -152,7 +152,7 @@ public sealed partial class SalonScene
             });
         }
 
-        var blow = Stream("Blow", 6f, 24f, 0.36f, 0.45f, Wash.AirColour);
+        var blow = Stream("Blow", 6f, 24f, 0.45f, 0.45f, Wash.AirColour);
         var idle = Stream("Idle", 0.6f, 90f, 0.22f, 0.6f, Wash.IdleAirColour);
         var idle2 = Stream("Idle2", 0.4f, 160f, 0.16f, 0.5f, Wash.IdleAirColour);
         dryer.SetActive(false);

@@ -28,10 +28,11 @@ def bubble(tint):
     s = 60
     c = 30
     return document(s, s, [
-        circle(c, c, 26, fill=P.light(tint, 0.55), extra='opacity="0.55"'),
+        circle(c, c, 26, fill=P.light(tint, 0.75), extra='opacity="0.8"'),
+        circle(c + 3, c + 4, 18, fill=P.WHITE, extra='opacity="0.45"'),
         path("M12,40A20,20 0 0,0 40,50", stroke=P.light(P.PINK, 0.3), width=3, extra='opacity="0.8"'),
         path("M44,46A20,20 0 0,0 50,22", stroke=P.light(P.SUN, 0.2), width=3, extra='opacity="0.8"'),
-        circle(c, c, 26, stroke=P.light(tint, 0.15), width=2.5),
+        circle(c, c, 26, stroke=P.mix(tint, P.INK, 0.1), width=2.5),
         path("M17,24Q20,14 30,12", stroke=P.WHITE, width=5),
         circle(40, 40, 3, fill=P.WHITE, extra='opacity="0.9"'),
     ])
