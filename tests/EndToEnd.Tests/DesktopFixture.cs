@@ -160,9 +160,13 @@ public sealed class DesktopFixture : IDisposable
         return File.Exists(exe) ? exe : throw new FileNotFoundException($"The built {name} is not where it should be.", exe);
     }
 
+    // SALON_TEST_DISPLAY=":N" runs the tests on that display number only (it must be free); otherwise the first
+    // free number from 87 on is taken.
     private static (Process, string) StartXvfb()
     {
-        for (var n = 87; n < 140; n++)
+        var chosen = Environment.GetEnvironmentVariable("SALON_TEST_DISPLAY");
+        var (first, last) = chosen is [':', .. var digits] && int.TryParse(digits, out var only) ? (only, only + 1) : (87, 140);
+        for (var n = first; n < last; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
             {
