@@ -40,7 +40,7 @@ public static partial class SalonSceneData
 
         /// <summary>The brush's bristle tip sits on the finger with the handle leaning to the right.</summary>
         public const float BrushTilt = -15f;
-        public const float BrushTipDepth = 0.82f;
+        public const float BrushTipDepth = 0.93f;
 
         /// <summary>Where the hair dryer waits beside the head before the finger first takes it.</summary>
         public static readonly Vector3 DryerRest = new(3.2f, 1.5f, 0f);

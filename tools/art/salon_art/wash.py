@@ -105,13 +105,15 @@ def hair_dryer():
 
 def brush(paint):
     """A round paint brush, bristles down and loaded with paint, on a wooden handle."""
-    return document(60, 180, [
-        path("M26,8L34,8L36,96L24,96Z", fill=WOOD, stroke=WOOD_EDGE, width=3.5),
-        ellipse(30, 12, 6, 4, fill=P.light(WOOD, 0.5)),
-        rect(20, 94, 20, 22, rx=4, fill=CHROME, stroke=CHROME_DARK, width=3),
-        path("M21,116Q14,140 30,172Q46,140 39,116Z", fill=P.light(paint, 0.25), stroke=_soft(paint), width=3),
-        path("M23,132Q20,150 30,172Q40,150 37,132Z", fill=paint, stroke=_soft(paint), width=2.5),
-        path("M27,124Q25,140 29,156", stroke=P.WHITE, width=2.5, extra='opacity="0.6"'),
+    return document(80, 200, [
+        path("M33,8L47,8L50,104L30,104Z", fill=WOOD, stroke=WOOD_EDGE, width=4),
+        ellipse(40, 13, 8, 5, fill=P.light(WOOD, 0.5)),
+        path("M36,24L37,90", stroke=P.WHITE, width=3, extra='opacity="0.5"'),
+        rect(24, 100, 32, 28, rx=6, fill=CHROME, stroke=CHROME_DARK, width=3.5),
+        path("M28,108L52,108", stroke=CHROME_DARK, width=2.5),
+        path("M25,128Q12,158 40,194Q68,158 55,128Z", fill=P.light(paint, 0.25), stroke=_soft(paint), width=3.5),
+        path("M28,146Q22,168 40,194Q58,168 52,146Z", fill=paint, stroke=_soft(paint), width=3),
+        path("M33,136Q30,156 36,174", stroke=P.WHITE, width=3, extra='opacity="0.6"'),
     ])
 
 
