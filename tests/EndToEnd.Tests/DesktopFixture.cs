@@ -12,7 +12,10 @@ public sealed class DesktopFixture : IDisposable
     public const int ScreenWidth = 1280;
     public const int ScreenHeight = 800;
 
-    /// <summary>Names a display that is already running (":85", 1280 x 800) to use instead of starting an Xvfb of the run's own.</summary>
+    /// <summary>
+    /// Pins the display number (":85" or "85"): a display already running there (1280 x 800) is used as it is, otherwise
+    /// the run's own Xvfb starts on that number only. Unset, the run's Xvfb takes the first free number from 87 on.
+    /// </summary>
     public const string DisplayVariable = "SALON_TEST_DISPLAY";
 
     private readonly Process? _xvfb;
@@ -25,9 +28,9 @@ public sealed class DesktopFixture : IDisposable
         Directory.CreateDirectory(WorkDirectory);
         Executable = Build(Path.Combine("src", "Salon.Desktop"), "Salon.Desktop");
         GalleryExecutable = Build(Path.Combine("tools", "Gallery"), "Gallery");
-        if (Environment.GetEnvironmentVariable(DisplayVariable) is { Length: > 1 } given && given[0] == ':')
+        if (PinnedDisplay() is int pinned && File.Exists($"/tmp/.X11-unix/X{pinned}"))
         {
-            Display = given;
+            Display = $":{pinned}";
         }
         else
         {
@@ -170,11 +173,13 @@ public sealed class DesktopFixture : IDisposable
         return File.Exists(exe) ? exe : throw new FileNotFoundException($"The built {name} is not where it should be.", exe);
     }
 
+    private static int? PinnedDisplay() =>
+        int.TryParse(Environment.GetEnvironmentVariable(DisplayVariable)?.TrimStart(':'), out var n) && n >= 0 ? n : null;
+
     private static (Process, string) StartXvfb()
     {
-        // SALON_TEST_DISPLAY pins the display number (one number only) instead of taking the first free one.
-        var only = int.TryParse(Environment.GetEnvironmentVariable("SALON_TEST_DISPLAY")?.TrimStart(':'), out var given) ? given : (int?)null;
-        for (var n = only ?? 87; n < (only + 1 ?? 140); n++)
+        var (first, last) = PinnedDisplay() is int only ? (only, only + 1) : (87, 140);
+        for (var n = first; n < last; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
             {

@@ -12,7 +12,7 @@ import sys
 sys.dont_write_bytecode = True  # keep the source folders free of caches
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
-from salon_art import buttons, clients, decor, scene, strands, tools  # noqa: E402
+from salon_art import buttons, clients, decor, scene, strands, tools, wash  # noqa: E402
 
 REPO = os.path.abspath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", ".."))
 SALON = os.path.join(REPO, "assets", "Resources", "Salon")
@@ -27,7 +27,7 @@ def write(relative, text):
 
 def main():
     parser = argparse.ArgumentParser(description=__doc__)
-    parser.add_argument("--only", choices=["hair", "clients", "scene", "buttons", "tools", "decor"])
+    parser.add_argument("--only", choices=["hair", "clients", "scene", "buttons", "tools", "decor", "wash"])
     args = parser.parse_args()
     if args.only in (None, "hair"):
         strands.write_all(write)
@@ -42,6 +42,8 @@ def main():
         tools.write_all(write)
     if args.only in (None, "decor"):
         decor.write_all(write)
+    if args.only in (None, "wash"):
+        wash.write_all(write)
 
 
 if __name__ == "__main__":

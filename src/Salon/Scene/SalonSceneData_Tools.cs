@@ -13,17 +13,21 @@ public static partial class SalonSceneData
         /// <summary>Falling water-drop groups of the shower (the last is never used).</summary>
         public const int ShowerPoolSize = 12;
 
-        /// <summary>The paint-drop colour of brushes 0..7 ("Thumb0".."Thumb7"), matching their hair colours.</summary>
+        /// <summary>
+        /// The paint-drop colour of brushes 0..7 ("Thumb0".."Thumb7"): the base colour of the hair each gives (colour
+        /// ids 1, 2, 0, 3, 4, 5, 6, 7: brown, blonde, dark brown, ginger, blue, purple, green, pink), so the drops
+        /// are the colour the hair turns.
+        /// </summary>
         public static readonly Color[] BrushColours =
         [
-            new(0.95f, 0.35f, 0.55f),
-            new(0.55f, 0.35f, 0.9f),
-            new(0.95f, 0.8f, 0.3f),
-            new(0.3f, 0.7f, 0.95f),
-            new(0.4f, 0.85f, 0.45f),
-            new(0.98f, 0.55f, 0.2f),
-            new(0.9f, 0.2f, 0.25f),
-            new(0.35f, 0.25f, 0.2f),
+            Color.FromHex("#8d5a3b"),
+            Color.FromHex("#f5cf66"),
+            Color.FromHex("#4b3026"),
+            Color.FromHex("#e8702c"),
+            Color.FromHex("#4ea7f0"),
+            Color.FromHex("#a673e8"),
+            Color.FromHex("#58c96b"),
+            Color.FromHex("#ff88c4"),
         ];
     }
 }

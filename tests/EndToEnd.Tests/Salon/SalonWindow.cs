@@ -72,22 +72,31 @@ public sealed class SalonWindow : IDisposable
         _fixture.XDoTool("mouseup", "1");
     }
 
-    /// <summary>A finger's swipe between two screen points (engine pixels, origin bottom-left), in small moves.</summary>
-    public void Swipe((float X, float Y) from, (float X, float Y) to)
+    /// <summary>
+    /// A finger's swipe between two screen points (engine pixels, origin bottom-left), in small moves; with
+    /// <paramref name="release"/> false the finger stays down at the end (see <see cref="Release"/>).
+    /// </summary>
+    public void Swipe((float X, float Y) from, (float X, float Y) to, int moves = 12, bool release = true)
     {
         var probe = Latest;
         MoveTo(probe, from);
         _fixture.XDoTool("mousedown", "1");
         Thread.Sleep(HoldMilliseconds);
-        for (var i = 1; i <= 12; i++)
+        for (var i = 1; i <= moves; i++)
         {
-            MoveTo(probe, (from.X + (to.X - from.X) * i / 12f, from.Y + (to.Y - from.Y) * i / 12f));
+            MoveTo(probe, (from.X + (to.X - from.X) * i / moves, from.Y + (to.Y - from.Y) * i / moves));
             Thread.Sleep(25);
         }
 
         Thread.Sleep(HoldMilliseconds);
-        _fixture.XDoTool("mouseup", "1");
+        if (release)
+        {
+            Release();
+        }
     }
+
+    /// <summary>The finger held down by a swipe comes up.</summary>
+    public void Release() => _fixture.XDoTool("mouseup", "1");
 
     /// <summary>A screenshot of the running window, saved as the flow's step <paramref name="name"/>.</summary>
     public Screenshot Shot(string name)

@@ -33,14 +33,15 @@ def _shadow(w=34):
     return ellipse(50, 92, w, 6, fill=P.INK, extra='opacity="0.12"')
 
 
-def _icon(parts, turn=0):
+def _icon(parts, turn=0, shadow=True):
+    """An icon; without its painted shadow when the table gives it a shadow of its own that stays put as it rises."""
     body = group(parts, extra=f'transform="rotate({turn} 50 50)"') if turn else group(parts)
-    return document(S, S, [_shadow(), body])
+    return document(S, S, [_shadow(), body] if shadow else [body])
 
 
 def shampoo():
     c = P.PINK
-    return _icon([
+    return _icon(shadow=False, parts=[
         rect(30, 34, 40, 54, rx=14, fill=c, stroke=_soft(c), width=3.5),
         rect(40, 22, 20, 14, rx=4, fill=P.WHITE, stroke=_soft(c), width=3),
         path("M50,22L50,12L68,12", stroke=_soft(c), width=6),
@@ -62,7 +63,7 @@ def shower():
     ]
     for i, (x, y) in enumerate(((46, 56), (60, 62), (74, 56), (52, 76), (68, 80), (40, 72))):
         out.append(path(f"M{x},{y - 9}Q{x + 6},{y} {x},{y + 5}Q{x - 6},{y} {x},{y - 9}Z", fill=P.SKY, stroke=_soft(P.SKY), width=2))
-    return _icon(out)
+    return _icon(out, shadow=False)
 
 
 def towel():
@@ -77,7 +78,7 @@ def towel():
 
 def hairdryer():
     c = P.CORAL
-    return _icon([
+    return _icon(shadow=False, parts=[
         path("M40,52L52,52L58,86Q58,90 54,90L46,90Q42,90 42,86Z", fill=c, stroke=_soft(c), width=3.5),
         rect(14, 24, 58, 34, rx=17, fill=c, stroke=_soft(c), width=3.5),
         rect(66, 28, 12, 26, rx=4, fill=P.shade(c, 0.2), stroke=_soft(c), width=3),
@@ -168,7 +169,7 @@ def straightener():
 
 def paint_pot(colour):
     tin = "#eef1f6"
-    return _icon([
+    return _icon(shadow=False, parts=[
         rect(22, 46, 56, 42, rx=10, fill=tin, stroke=CHROME_DARK, width=3.5),
         rect(22, 46, 56, 18, rx=8, fill=colour, stroke=_soft(colour), width=3),
         path(f"M30,60Q32,72 36,72Q40,72 40,60Z", fill=colour, stroke=_soft(colour), width=2.5),

@@ -26,8 +26,10 @@ public sealed partial class InstrumentController : Component
     internal Node? _thump;
     internal Node? _towel;
     internal Color[] _color = [];
+    internal Buble[] _buble = [];
     internal BoxCollider[] _bubleCollider = [];
     internal Node? _shaverCollider;
+    internal ParticleObj? _particle;
     internal PlayerController? _player;
     internal SaundController? _saund;
 
@@ -69,6 +71,7 @@ public sealed partial class InstrumentController : Component
         }
 
         var pointer = World.Pointer;
+        HideDryerEffect();
         switch (idInstrument)
         {
             case InstrumentIds.Shampoo:

@@ -15,6 +15,9 @@ public sealed partial class InstrumentController
     /// <summary>The drop-group timer runs this many times faster than time: a new group every 0.1 s.</summary>
     public const float ShowerGroupRate = 10f;
 
+    /// <summary>The shower rinses every bubble under it: those whose x lies strictly within this of the finger's.</summary>
+    public const float RinseHalfWidth = 0.1f;
+
     private void ShampooPointer(Pointer pointer)
     {
         if (pointer.IsHeld)
@@ -38,6 +41,7 @@ public sealed partial class InstrumentController
                     var buble = _shampooAll[countInputBuble];
                     buble.SetActive(true);
                     buble.Position = new Vector3(worldPoint, 0f);
+                    buble.GetComponent<Buble>()?.ActivBuble(0);
                     countInputBuble = (countInputBuble + 1) % _shampooAll.Count;
                 }
             }
@@ -81,14 +85,21 @@ public sealed partial class InstrumentController
         AnimatorControllerOnOff(Soaping);
         _saund?.WorkInstrument(InstrumentIds.Shower);
         _shaverCollider?.SetActive(worldPoint.X < ShowerColliderMaxX);
-        if (_showerAll.Count == 0)
+        if (_showerAll.Count > 0)
         {
-            return;
+            NextShowerGroup();
         }
 
+        Rinse();
+    }
+
+    /// <summary>Drop group <see cref="countInputShover"/> at the finger; a new one every 0.1 s, never the pool's last.</summary>
+    private void NextShowerGroup()
+    {
         var group = _showerAll[countInputShover];
         group.SetActive(true);
         group.Position = new Vector3(worldPoint, 0f);
+        group.GetComponent<ShowerMover>()?.Spawn();
 
         _timeInput += ShowerGroupRate * Time.DeltaTime;
         if (_timeInput > 1f)
@@ -101,6 +112,17 @@ public sealed partial class InstrumentController
         if (countInputShover >= _showerAll.Count - 1)
         {
             countInputShover = 0;
+        }
+    }
+
+    private void Rinse()
+    {
+        foreach (var node in _shampooAll)
+        {
+            if (MathF.Abs(node.Position.X - worldPoint.X) < RinseHalfWidth && node.GetComponent<Buble>() is { } buble)
+            {
+                buble.clear = true;
+            }
         }
     }
 }

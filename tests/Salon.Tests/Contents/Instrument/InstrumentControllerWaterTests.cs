@@ -5,25 +5,9 @@ namespace Salon.Tests.Contents.Instrument;
 
 public sealed class InstrumentControllerWaterTests
 {
-    // A point above the tool table where the physics finds a collider that matches, scanning the upper screen.
-    private static Vector2 FindPoint(SalonHost salon, Func<Collider?, bool> match) => FindPoint(salon, (_, h) => match(h));
+    private static Vector2 FindPoint(SalonHost salon, Func<Collider?, bool> match) => SalonPoints.Find(salon, match);
 
-    private static Vector2 FindPoint(SalonHost salon, Func<Vector2, Collider?, bool> match)
-    {
-        for (var y = 3.5f; y > -1.5f; y -= 0.05f)
-        {
-            for (var x = -4f; x < 4f; x += 0.05f)
-            {
-                var p = new Vector2(x, y);
-                if (match(p, salon.World.Physics.OverlapPoint(p)))
-                {
-                    return p;
-                }
-            }
-        }
-
-        throw new InvalidOperationException("no such point in the salon");
-    }
+    private static Vector2 FindPoint(SalonHost salon, Func<Vector2, Collider?, bool> match) => SalonPoints.Find(salon, match);
 
     private static bool Soaping(SalonHost salon) =>
         salon.Scene.Reactions[7 - 1].CurrentState?.Name.StartsWith("Soaping", StringComparison.Ordinal) == true;
