@@ -14,7 +14,7 @@ public sealed class DesktopFixture : IDisposable
 
     /// <summary>
     /// Pins the display number (":85" or "85"): a display already running there (1280 x 800) is used as it is, otherwise
-    /// the run's own Xvfb starts on that number only. Unset, the run's Xvfb takes the first free number from 87 on.
+    /// the run's own Xvfb takes the first free number from there. Unset, it takes the first free number from 87 on.
     /// </summary>
     public const string DisplayVariable = "SALON_TEST_DISPLAY";
 
@@ -28,7 +28,7 @@ public sealed class DesktopFixture : IDisposable
         Directory.CreateDirectory(WorkDirectory);
         Executable = Build(Path.Combine("src", "Salon.Desktop"), "Salon.Desktop");
         GalleryExecutable = Build(Path.Combine("tools", "Gallery"), "Gallery");
-        if (PinnedDisplay() is int pinned && File.Exists($"/tmp/.X11-unix/X{pinned}"))
+        if (PinnedDisplay() is int pinned && DisplayRunning(pinned))
         {
             Display = $":{pinned}";
         }
@@ -174,12 +174,24 @@ public sealed class DesktopFixture : IDisposable
     }
 
     private static int? PinnedDisplay() =>
-        int.TryParse(Environment.GetEnvironmentVariable(DisplayVariable)?.TrimStart(':'), out var n) && n >= 0 ? n : null;
+        int.TryParse(Environment.GetEnvironmentVariable(DisplayVariable)?.TrimStart(':'), out var n) && n is >= 0 and < 140 ? n : null;
+
+    // A display counts as running when its lock names a live process; a lock left by a killed server does not.
+    private static bool DisplayRunning(int n)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) && Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
 
     private static (Process, string) StartXvfb()
     {
-        var (first, last) = PinnedDisplay() is int only ? (only, only + 1) : (87, 140);
-        for (var n = first; n < last; n++)
+        for (var n = PinnedDisplay() ?? 87; n < 140; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
             {
