@@ -20,12 +20,12 @@ public static class SdkCamera
     /// <summary>World units from the bottom edge of the screen to the top edge.</summary>
     public const float VisibleHeight = 2f;
 
-    /// <summary>Adds the SDK camera to a node at the world origin, looking down +z from z -10.</summary>
+    /// <summary>Adds the SDK camera to a node, looking down +z at its parent's x and y from 10 units before it.</summary>
     public static Camera AddTo(Node node)
     {
         ArgumentNullException.ThrowIfNull(node);
         node.Layer = Layer;
-        node.Position = new Vector3(0f, 0f, -10f);
+        node.LocalPosition = new Vector3(0f, 0f, -10f);
         return node.AddComponent<Camera>(c =>
         {
             c.OrthographicSize = VisibleHeight / 2f;
