@@ -162,7 +162,15 @@ public sealed class DesktopFixture : IDisposable
 
     private static (Process, string) StartXvfb()
     {
-        for (var n = 87; n < 140; n++)
+        // A machine shared by several runs may give this run its own display number (":86").
+        var (first, last) = (87, 140);
+        if (Environment.GetEnvironmentVariable("SALON_TEST_DISPLAY") is { Length: > 1 } own
+            && int.TryParse(own.TrimStart(':'), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number))
+        {
+            (first, last) = (number, number + 1);
+        }
+
+        for (var n = first; n < last; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
             {
