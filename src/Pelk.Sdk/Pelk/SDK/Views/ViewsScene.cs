@@ -51,8 +51,11 @@ public static class ViewsScene
             r.mr_rect_180_angle_34_texture = Layout("rect_180_angle_34");
         });
 
+        // Nothing shows before the view manager's start-up lays it out and opens it.
         var container = BuildContainer(_world, root, font);
+        container.Node.SetActive(false);
         var fader = BuildFader(root);
+        fader.Node.SetActive(false);
         return root.AddComponent<Views>(v =>
         {
             v.mc_camera = camera;
@@ -159,7 +162,7 @@ public static class ViewsScene
 
         var close = Label(node, "ButClose", _font, TextAnchor.MiddleCenter, m_colorQuestion, FontStyle.Bold);
         close.Text = "×";
-        close.FontSize = 60;
+        close.FontSize = 90;
         Button(close.Node, EButton._CANCEL).Size = new Vector2(0.12f, 0.12f);
         return node.AddComponent<ViewRateApp>(v =>
         {
