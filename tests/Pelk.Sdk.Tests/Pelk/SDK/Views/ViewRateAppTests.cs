@@ -55,6 +55,26 @@ public sealed class ViewRateAppTests
         Assert.False(timer._isAppPause);
     }
 
+    [Theory]
+    [InlineData(EButtonResponse._YES, "0")]
+    [InlineData(EButtonResponse._LAITER, "2")]
+    public void Closing_reports_the_response_to_the_sdks_server_as_the_rate_event(EButtonResponse response, string price)
+    {
+        using var reset = EntryPointHost.ResetAfterwards();
+        using var sdk = new SdkHarness();
+        global::Pelk.SDK.UI.ViewsScene.Build(sdk.World, sdk.Host.CreateNode("Centre")).Init();
+        var answers = new List<EButtonResponse>();
+
+        ViewRateApp._this!.Show(answers.Add);
+        Assert.Equal(0, sdk.Server.Count);
+        ViewRateApp._this.Hide(response);
+
+        var request = Assert.Single(sdk.WaitForRequests(1));
+        Assert.Equal("/api/ETRateApp", request.Path);
+        Assert.Equal(price, request.Field("AdPriceLevel"));
+        Assert.Equal([response], answers);
+    }
+
     public static TheoryData<int, string, int, int> Titles => new()
     {
         { 16, "Βαθμολογήστε Τώρα!", 37, 100 },
