@@ -212,4 +212,21 @@ public sealed class ViewsTests
         Assert.Equal((540f, 1200f, 440f, 440f, 640f), (r._switchBg!.PixelsPerUnit, r._switchPoint!.PixelsPerUnit, r._music!.PixelsPerUnit, r._sound!.PixelsPerUnit, r._exit!.PixelsPerUnit));
         Assert.Equal(new System.Drawing.RectangleF(0, 0, 128, 64), r._switchBg.Rect);
     }
+
+    [Fact]
+    public void A_turn_the_device_plugin_reports_reaches_the_view_manager_on_the_main_thread()
+    {
+        using var sdk = new StartUpHarness(new StartUpOptions { Offline = true });
+        sdk.Start();
+        sdk.Step();
+        sdk.StepSeconds(1f);
+        Assert.Equal(ScreenOrientation.LandscapeLeft, global::Pelk.SDK.UI.Views._eScreenOrientation);
+
+        sdk.Control.RaiseOrientation((int)ScreenOrientation.LandscapeRight);
+        sdk.Step(3);
+
+        Assert.Equal(ScreenOrientation.LandscapeRight, global::Pelk.SDK.UI.Views._eScreenOrientation);
+        Assert.Contains(sdk.World.Log.Entries, e => e.Level == LogLevel.Error
+            && e.Message == "Layouts: ChangeOrientation: ERROR Landscape: _screenOrientation = LandscapeRight   me_screenOrientation = LandscapeLeft");
+    }
 }
