@@ -1,13 +1,13 @@
 using Engine;
-using Pelk.Placeholder;
 using Pelk.SDK.Ads;
 using Pelk.SDK.Ads.AdUnits;
+using Pelk.SDK.UI;
 
 namespace Pelk;
 
 /// <summary>
 /// The SDK centre's object template "Pelk/PelkCenter", made from the app's configuration: the centre, the ads
-/// facade, the live and the test unit-id tables, and the screens that exist so far (the fader).
+/// facade, the live and the test unit-id tables, and the SDK's screens.
 /// </summary>
 public static class PelkCenterTemplate
 {
@@ -29,7 +29,7 @@ public static class PelkCenterTemplate
         node.AddComponent<PelkAds>(_config.ApplyTo);
         node.AddComponent<AdUnitsAndroid>(_config.AdUnits.Live.ApplyTo);
         node.AddComponent<AdUnitsDummyAndroid>(_config.AdUnits.Test.ApplyTo);
-        node.AddComponent<PlaceholderFader>();
+        ViewsScene.Build(_world, node);
         return node;
     }
 }

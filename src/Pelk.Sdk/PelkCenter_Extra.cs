@@ -3,6 +3,7 @@ using Pelk.Placeholder;
 using Pelk.SDK.Ads;
 using Pelk.SDK.Net;
 using Pelk.SDK.Platforms;
+using Pelk.SDK.UI;
 
 namespace Pelk;
 
@@ -11,9 +12,25 @@ public sealed partial class PelkCenter
 {
     public void ShowSetting(DL_OnBeforeShowing _onBeforeShowing, DL_OnDone _onFinish) => PlaceholderScreens.ShowSetting(_onBeforeShowing, _onFinish);
 
-    public void AppQuitTry(DL_OnButtonResponce _onButtonResponce) => PlaceholderScreens.AppQuitTry(_onButtonResponce);
+    public void AppQuitTry(DL_OnButtonResponce _onButtonResponce) => ShowAppQuit(_onButtonResponce);
 
-    public bool RateApp(DL_OnButtonResponce _onButtonResponce) => PlaceholderScreens.RateApp(_onButtonResponce);
+    public bool RateApp(DL_OnButtonResponce _onButtonResponce) => ShowRateApp(_onButtonResponce);
+
+    /// <summary>The quit dialog; before the screens exist the answer is "stay", at once, so the caller is never left waiting.</summary>
+    internal static void ShowAppQuit(DL_OnButtonResponce? _onButtonResponce)
+    {
+        if (ViewAppQuit._this is { } view)
+        {
+            view.Show(_onButtonResponce);
+        }
+        else
+        {
+            _onButtonResponce?.Invoke(EButtonResponse._LAITER);
+        }
+    }
+
+    /// <summary>The rate dialog's own result; false before the screens exist.</summary>
+    internal static bool ShowRateApp(DL_OnButtonResponce? _onButtonResponce) => ViewRateApp._this?.Show(_onButtonResponce) ?? false;
 
     public void GetData(DL_OnGetData _onGetData)
     {

@@ -1,5 +1,4 @@
 using Engine;
-using Pelk.Placeholder;
 using Pelk.SDK.Ads;
 using Pelk.SDK.Net;
 using Pelk.SDK.UI;
@@ -106,14 +105,8 @@ public sealed partial class PelkCenter
         onResult?.Invoke(EPelkResult._INSTA);
     }
 
-    /// <summary>The screens of the SDK: the fader on this object (the view framework's screens come later).</summary>
-    private void InitViews()
-    {
-        if (Node.GetComponent<PlaceholderFader>() is { } fader)
-        {
-            Fader.Register(fader);
-        }
-    }
+    /// <summary>The screens of the SDK under this object: the view manager, which initialises the rest.</summary>
+    private void InitViews() => Node.GetComponentInChildren<Views>(includeHidden: true)?.Init();
 
     private void OnApplicationPause(bool _isPause) => ThreadTimer._this?.OnAppPause(_isPause);
 

@@ -18,7 +18,7 @@ internal static class SdkProcess
         ScenarioReward.Reset();
         PelkCenter.Register(null);
         PelkAds.Reset();
-        Fader.Register(null);
+        ViewsReset.All();
         Locales.Reset();
         PelkAnalytics.Reset();
         PelkPreloader.Reset();

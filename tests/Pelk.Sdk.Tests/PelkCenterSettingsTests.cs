@@ -1,5 +1,6 @@
 using Engine;
 using Pelk.SDK.Ads;
+using Pelk.SDK.UI;
 using Pelk.Sdk.Tests.Support;
 
 namespace Pelk.Sdk.Tests;
@@ -8,9 +9,9 @@ namespace Pelk.Sdk.Tests;
 [Collection(SdkCollection.Name)]
 public sealed class PelkCenterSettingsTests
 {
-    private static StartUpHarness Started(Action<PelkCenterConfig>? configure = null, IKeyValueStore? store = null, bool complete = true)
+    private static StartUpHarness Started(Action<PelkCenterConfig>? configure = null, IKeyValueStore? store = null, bool complete = true, int device = SystemLanguages.English)
     {
-        var sdk = new StartUpHarness(new StartUpOptions { Offline = true, Configure = configure, Store = store });
+        var sdk = new StartUpHarness(new StartUpOptions { Offline = true, Configure = configure, Store = store, SystemLanguage = device });
         sdk.Start();
         sdk.Step();
         if (complete)
@@ -50,8 +51,8 @@ public sealed class PelkCenterSettingsTests
             store.SetInt(PelkCenter.mk_language, s);
         }
 
-        using var sdk = Started(store: store);
-        sdk.World.Device.LanguageOverride = device;
+        // The localisation makes the choice when the screens start, from the device language it finds then.
+        using var sdk = Started(store: store, device: device);
 
         Assert.Equal(language, Centre.GetLanguage());
     }
@@ -119,7 +120,7 @@ public sealed class PelkCenterSettingsTests
     }
 
     [Fact]
-    public void The_screens_that_do_not_exist_yet_keep_their_promises_inside_the_real_centre()
+    public void The_settings_placeholder_answers_at_once_and_the_quit_and_rate_dialogs_of_the_real_centre_wait_for_the_player()
     {
         using var sdk = Started();
         var calls = new List<string>();
@@ -128,8 +129,10 @@ public sealed class PelkCenterSettingsTests
         Centre.AppQuitTry(r => calls.Add($"quit {r}"));
         var rated = Centre.RateApp(r => calls.Add($"rate {r}"));
 
-        Assert.Equal(["before True", "before False", "done", "quit _LAITER", "rate _ESC"], calls);
-        Assert.False(rated);
+        Assert.Equal(["before True", "before False", "done"], calls);
+        Assert.True(rated);
+        Assert.True(sdk.World.FindComponent<ViewAppQuit>()!.Node.ActiveInHierarchy);
+        Assert.True(sdk.World.FindComponent<ViewRateApp>()!.Node.ActiveInHierarchy);
         Assert.False(sdk.World.App.IsQuitting);
     }
 

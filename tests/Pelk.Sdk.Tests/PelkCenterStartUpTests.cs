@@ -277,7 +277,7 @@ public sealed class PelkCenterStartUpTests
         Assert.Equal(["Views", "TargetFrameRate", "Scenarios", "ThreadTimer", "Events", "_INSTA"], sdk.Steps(FirstStep));
         Assert.Equal("0,1", server.Rows("ad_requests")[0]["ad_type_list"]);
         Assert.Equal(60, sdk.World.App.TargetFrameRate);
-        Assert.IsType<global::Pelk.Placeholder.PlaceholderFader>(Fader._this);
+        Assert.IsType<Fader>(Fader._this);
         Assert.NotNull(ScenarioBanner._this);
         Assert.NotNull(ScenarioInterstitial._this);
         Assert.Null(ScenarioReward._this);

@@ -84,14 +84,20 @@ public sealed class PelkEntryPointTests
     public void The_quit_dialog_and_the_camera_permission_answer_once()
     {
         using var _ = EntryPointHost.ResetAfterwards();
-        Host();
+        var host = Host();
         PelkCenter.Create(null);
         var answers = new List<EButtonResponse>();
 
         PelkCenter._this!.AppQuitTry(answers.Add);
         PelkCenter._this.CheckPermissionCamera(answers.Add);
+        Assert.Equal([EButtonResponse._YES], answers);
 
-        Assert.Equal([EButtonResponse._LAITER, EButtonResponse._YES], answers);
+        // The quit dialog answers when its continue button is pressed, and only once.
+        var quit = host.World.FindComponent<ViewAppQuit>()!;
+        var carryOn = quit.mh_boxButContinue!;
+        host.Tap(carryOn.Node.Position.XY() + carryOn.Offset, camera: Views._this!._camera);
+        host.Step(3);
+        Assert.Equal([EButtonResponse._YES, EButtonResponse._LAITER], answers);
     }
 
     [Fact]
@@ -104,15 +110,15 @@ public sealed class PelkEntryPointTests
 
         Fader._this!.StartingFrom50(() => calls++);
         host.Step();
-        var panel = host.World.Find("Panel");
+        var panel = host.World.Find("Fader");
         Assert.NotNull(panel);
-        Assert.NotNull(host.World.Physics.OverlapPoint(new System.Numerics.Vector2(3f, 2f)));
+        Assert.NotNull(host.World.Physics.OverlapPoint(SdkScreen(1.2f, 0.9f)));
 
         host.StepSeconds(0.75f);
         Assert.Equal(0, calls);
         host.StepSeconds(0.1f);
         Assert.Equal(1, calls);
-        Assert.Null(host.World.Find("Panel"));
+        Assert.Null(host.World.Find("Fader"));
         host.StepSeconds(1f);
         Assert.Equal(1, calls);
     }
@@ -131,8 +137,8 @@ public sealed class PelkEntryPointTests
 
         Assert.Equal(1, calls);
         Assert.True(PlaceholderSdk.Fader!.m_isFaderBlack);
-        Assert.NotNull(host.World.Find("Panel"));
-        Assert.Equal(1f, host.World.Find("Panel")!.GetComponent<SpriteRenderer>()!.Color.A);
+        Assert.NotNull(host.World.Find("Fader"));
+        Assert.Equal(1f, host.World.Find("Fader")!.GetComponent<SpriteRenderer>()!.Color.A);
     }
 
     [Fact]
@@ -143,16 +149,19 @@ public sealed class PelkEntryPointTests
         PelkCenter.Create(null);
         Fader._this!.StartingTo50(null);
         host.StepSeconds(1f);
-        Assert.NotNull(host.World.Physics.OverlapPoint(new System.Numerics.Vector2(-3f, 1f)));
+        Assert.NotNull(host.World.Physics.OverlapPoint(SdkScreen(-1.2f, 0.5f)));
         var calls = 0;
 
         Fader._this.StartingTo50(() => calls++);
         host.Step();
 
         Assert.Equal(0, calls);
-        Assert.InRange(host.World.Find("Panel")!.GetComponent<SpriteRenderer>()!.Color.A, 0f, 0.1f);
-        Assert.NotNull(host.World.Physics.OverlapPoint(new System.Numerics.Vector2(-3f, 1f)));
+        Assert.InRange(host.World.Find("Fader")!.GetComponent<SpriteRenderer>()!.Color.A, 0f, 0.1f);
+        Assert.NotNull(host.World.Physics.OverlapPoint(SdkScreen(-1.2f, 0.5f)));
         host.StepSeconds(1f);
         Assert.Equal(1, calls);
     }
+
+    // A point of the SDK's screen space (0, 0 at the screen's centre) in the world.
+    private static System.Numerics.Vector2 SdkScreen(float x, float y) => Views._this!._camera!.Node.Position.XY() + new System.Numerics.Vector2(x, y);
 }

@@ -156,6 +156,9 @@ public sealed class SalonHost
     public void Tap(string button)
     {
         var b = Scene.ButtonNamed(button) ?? throw new ArgumentException($"No button named {button}.", nameof(button));
+
+        // The SDK's fader catches every touch while it fades, as a finger would find.
+        Assert.True(Host.StepUntil(() => global::Pelk.SDK.UI.Fader._this is not global::Pelk.SDK.UI.Fader { IsFading: true }), "the fader never cleared");
         var camera = b.Node.Layer == SalonSceneData.Layers.Menu ? Scene.MenuCamera : Scene.Camera;
         Host.PointerDown(b.Node.Position.XY(), camera);
         Host.Step();

@@ -139,16 +139,19 @@ public sealed class FrameProbe
             return list;
         }
 
-        var pixelsPerUnit = camera.PixelViewport.Height / camera.VisibleHeight;
         foreach (var label in game.World.FindComponents<TextLabel>())
         {
-            if (label.Font is not Font font || label.WorldBounds is not BoundsRect b || !camera.Draws(label.Node))
+            // A label is measured through the camera that draws it (an overlay's own camera, the SDK's camera).
+            var through = camera.Draws(label.Node) ? camera : DrawingCamera(game.World, label.Node);
+            if (label.Font is not Font font || label.WorldBounds is not BoundsRect b || through is null)
             {
                 continue;
             }
 
-            var min = camera.WorldToScreenPoint(new Vector3(b.MinX, b.MinY, 0));
-            var max = camera.WorldToScreenPoint(new Vector3(b.MaxX, b.MaxY, 0));
+            var pixelsPerUnit = through.PixelViewport.Height / through.VisibleHeight;
+
+            var min = through.WorldToScreenPoint(new Vector3(b.MinX, b.MinY, 0));
+            var max = through.WorldToScreenPoint(new Vector3(b.MaxX, b.MaxY, 0));
             var missingGlyphs = label.Text.Split('\n').Sum(line => game.Shaper.Shape(font, line, label.FontStyle).MissingGlyphs);
             list.Add(new
             {
@@ -163,6 +166,9 @@ public sealed class FrameProbe
 
         return list;
     }
+
+    private static Camera? DrawingCamera(World world, Node node) =>
+        world.Cameras.Where(c => c.IsActiveAndEnabled && c.TargetTexture is null && c.Draws(node)).MaxBy(c => c.Depth);
 
     private static float[] Point(Vector2 p) => [p.X, p.Y];
 }

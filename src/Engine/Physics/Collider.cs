@@ -40,6 +40,14 @@ public abstract class Collider : Component
 
     internal bool CanCollide => IsActiveAndEnabled;
 
+    /// <summary>
+    /// Takes pointer presses and point queries but never trigger contacts: a full-screen touch catcher over the
+    /// play field must not touch the tools moving under it.
+    /// </summary>
+    public bool PressOnly { get; set; }
+
+    internal bool JoinsTriggers => CanCollide && !PressOnly;
+
     internal override void OnRegister(World world) => world.Physics.Add(this);
 
     internal override void OnUnregister(World world) => world.Physics.Remove(this);

@@ -53,7 +53,7 @@ public sealed class PhysicsWorld
         _bodies.Clear();
         foreach (var c in _colliders)
         {
-            if (c.CanCollide)
+            if (c.JoinsTriggers)
             {
                 c.UpdateShape();
                 _active.Add(c);

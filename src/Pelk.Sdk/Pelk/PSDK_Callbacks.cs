@@ -1,3 +1,4 @@
+using Engine;
 using Pelk.SDK.Ads;
 using Pelk.SDK.Net;
 
@@ -12,9 +13,12 @@ public sealed partial class PSDK
     public void OnAddNetworkInit(int _adNetworkType, bool _isPermissionReceived, string _messageError) =>
         OnMain(() => OnNetworkAnswer(EAdNetworkType.GetName(_adNetworkType), _isPermissionReceived, _messageError ?? string.Empty, true));
 
-    /// <summary>The view manager re-lays its screens out for the orientation once it exists; until then the turn is logged.</summary>
-    public void OnChangeOrientation(int _screenOrientation) =>
-        OnMain(() => mc_world.Log.Info("Main: OnChangeOrientation: _screenOrientation = " + _screenOrientation));
+    /// <summary>The view manager re-lays its screens out for the orientation; before it exists the turn is only logged.</summary>
+    public void OnChangeOrientation(int _screenOrientation) => OnMain(() =>
+    {
+        mc_world.Log.Info("Main: OnChangeOrientation: _screenOrientation = " + _screenOrientation);
+        SDK.UI.Views._this?.ChangeOrientation((ScreenOrientation)_screenOrientation);
+    });
 
     public void OnGetClientID(int _clientType, string _clientId, string _operating_system_version, string _bundle_code) =>
         OnMain(() => OnClientId(_clientType, _clientId ?? string.Empty, _operating_system_version ?? string.Empty, _bundle_code ?? string.Empty));

@@ -1,11 +1,13 @@
 using Engine;
 using Pelk.SDK.Ads;
+using Pelk.SDK.UI;
 
 namespace Pelk.Placeholder;
 
 /// <summary>
 /// The SDK centre's promises without its screens: the music and sound switches live in the persistent store
-/// under the centre's keys (0 on, 1 off); the settings screen and the quit dialog answer at once as if closed.
+/// under the centre's keys (0 on, 1 off); the settings screen answers at once as if closed; the quit and rate
+/// dialogs are the SDK's real ones.
 /// Its start-up finishes within <see cref="PelkCenter.Create"/>.
 /// </summary>
 public sealed class PlaceholderCenter : Component, IPelkCenter, IPelkCenterStart
@@ -25,7 +27,7 @@ public sealed class PlaceholderCenter : Component, IPelkCenter, IPelkCenterStart
     void IPelkCenterStart.Init(DL_OnResult? _onResult)
     {
         Node.SurvivesSceneLoad = true;
-        PlaceholderSdk.Register(this, Node.GetComponent<PlaceholderAds>(), Node.GetComponent<PlaceholderFader>());
+        PlaceholderSdk.Register(this, Node.GetComponent<PlaceholderAds>(), Node.GetComponentInChildren<Views>(includeHidden: true));
         World.Log.Info("PelkCenter: Create: placeholder SDK started");
         _onResult?.Invoke(EPelkResult._INSTA);
     }
@@ -63,9 +65,9 @@ public sealed class PlaceholderCenter : Component, IPelkCenter, IPelkCenterStart
 
     public void AppQuit() => World.App.Quit();
 
-    public void AppQuitTry(DL_OnButtonResponce? _onButtonResponce) => PlaceholderScreens.AppQuitTry(_onButtonResponce);
+    public void AppQuitTry(DL_OnButtonResponce? _onButtonResponce) => PelkCenter.ShowAppQuit(_onButtonResponce);
 
-    public bool RateApp(DL_OnButtonResponce _onButtonResponce) => PlaceholderScreens.RateApp(_onButtonResponce);
+    public bool RateApp(DL_OnButtonResponce _onButtonResponce) => PelkCenter.ShowRateApp(_onButtonResponce);
 
     /// <summary>No store links without the device information: nothing opens.</summary>
     public void RateAppGotoMarket()

@@ -1,12 +1,13 @@
 using Engine;
+using Pelk.SDK.UI;
 
 namespace Pelk.Placeholder;
 
 /// <summary>
 /// A stand-in for the whole SDK behind its entry points, for tests of the game that want an SDK answering at
 /// once (the game itself starts the real one): the centre's object template, one object that survives scene
-/// loads carrying the placeholder centre, ads facade and fader. Everything here answers at once on the
-/// caller's thread, except the fader, which really fades over its frames.
+/// loads carrying the placeholder centre and ads facade and the SDK's real screens (fader, quit and rate
+/// dialogs). Everything here answers at once on the caller's thread, except the screens, which run over their frames.
 /// </summary>
 public static class PlaceholderSdk
 {
@@ -17,7 +18,7 @@ public static class PlaceholderSdk
 
     public static PlaceholderAds? Ads { get; private set; }
 
-    public static PlaceholderFader? Fader { get; private set; }
+    public static Fader? Fader { get; private set; }
 
     /// <summary>How many times the analytics start was asked for.</summary>
     public static int AnalyticsStarts { get; private set; }
@@ -34,17 +35,17 @@ public static class PlaceholderSdk
         var node = world.CreateNode(ObjectName);
         node.AddComponent<PlaceholderCenter>();
         node.AddComponent<PlaceholderAds>();
-        node.AddComponent<PlaceholderFader>();
+        ViewsScene.Build(world, node);
         return node;
     }
 
     /// <summary>The centre's start-up has run on its object: its services become the entry points' singletons.</summary>
-    internal static void Register(PlaceholderCenter center, PlaceholderAds? ads, PlaceholderFader? fader)
+    internal static void Register(PlaceholderCenter center, PlaceholderAds? ads, Views? views)
     {
         Center = center;
         Ads = ads;
-        Fader = fader;
-        SDK.UI.Fader.Register(fader);
+        views?.Init();
+        Fader = views?.mc_fader;
         PelkAds.Register(ads);
         PelkCenter.Register(center);
     }
@@ -71,6 +72,6 @@ public static class PlaceholderSdk
         PelkAnalytics.m_isAnalytics = false;
         PelkCenter.Register(null);
         PelkAds.Register(null);
-        SDK.UI.Fader.Register(null);
+        ViewsReset.All();
     }
 }

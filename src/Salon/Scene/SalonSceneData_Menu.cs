@@ -71,11 +71,14 @@ public static partial class SalonSceneData
         ];
     }
 
-    /// <summary>Render layers: the main camera draws the salon, the menu camera the menu, the overlay camera the counters.</summary>
+    /// <summary>
+    /// Render layers: the main camera draws the salon, the menu camera the menu, the overlay camera the counters;
+    /// the SDK's screens are on the SDK camera's own layer.
+    /// </summary>
     public static class Layers
     {
         public const int Menu = 5;
         public const int Overlay = 6;
-        public const int MainMask = ~((1 << Menu) | (1 << Overlay));
+        public const int MainMask = ~((1 << Menu) | (1 << Overlay) | SdkCamera.LayerMask);
     }
 }

@@ -72,6 +72,21 @@ public sealed class SalonWindow : IDisposable
         _fixture.XDoTool("mouseup", "1");
     }
 
+    /// <summary>A finger's tap on the middle of a drawn label.</summary>
+    public void TapLabel(string label)
+    {
+        var probe = Latest;
+        var l = probe.Label(label);
+        MoveTo(probe, ((l.MinX + l.MaxX) / 2f, (l.MinY + l.MaxY) / 2f));
+        _fixture.XDoTool("mousedown", "1");
+        Thread.Sleep(HoldMilliseconds);
+        _fixture.XDoTool("mouseup", "1");
+    }
+
+    /// <summary>Resizes the window as a player dragging its border would.</summary>
+    public void Resize(int width, int height) =>
+        _fixture.XDoTool("windowsize", _window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+
     /// <summary>
     /// A finger's swipe between two screen points (engine pixels, origin bottom-left), in small moves; with
     /// <paramref name="release"/> false the finger stays down at the end (see <see cref="Release"/>).

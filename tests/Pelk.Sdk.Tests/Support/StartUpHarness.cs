@@ -32,6 +32,9 @@ public sealed class StartUpOptions
     /// <summary>Changes to the server addresses (a failing init, for the reserve).</summary>
     public Action<SdkConfig>? Servers { get; init; }
 
+    /// <summary>The device's language number.</summary>
+    public int SystemLanguage { get; init; } = SystemLanguages.English;
+
     /// <summary>Scripts the plugin before the start.</summary>
     public Action<PluginControl>? Plugin { get; init; }
 }
@@ -143,7 +146,7 @@ public sealed class StartUpHarness : IDisposable
         }
 
         Store = options.Store ?? new MemoryStore();
-        Host = new HeadlessHost(new HeadlessOptions { Store = Store, Cameras = new TestCameras() });
+        Host = new HeadlessHost(new HeadlessOptions { Store = Store, Cameras = new TestCameras(), SystemLanguage = options.SystemLanguage });
         Plugin = DevicePlugin.DevicePlugin.Install(World.Platform, new DevicePluginOptions
         {
             DataFolder = DataFolder,

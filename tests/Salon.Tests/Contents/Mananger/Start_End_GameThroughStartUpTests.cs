@@ -16,7 +16,7 @@ public sealed class Start_End_GameThroughStartUpTests
 
         Assert.InRange(salon.StartUpFrames, 1, 12);
         Assert.IsType<PelkCenter>(PelkCenter._this);
-        Assert.IsType<PlaceholderFader>(Fader._this);
+        Assert.IsType<Fader>(Fader._this);
         salon.Started();
 
         Assert.Equal(Start_End_GameTests.s_steps, Start_End_GameTests.StepsLogged(salon.World));
@@ -34,11 +34,11 @@ public sealed class Start_End_GameThroughStartUpTests
 
         salon.Step(30);
         Assert.False(banner._isStartered);
-        Assert.True(((PlaceholderFader)Fader._this!).IsFading);
+        Assert.True(((Fader)Fader._this!).IsFading);
 
         Assert.True(salon.Host.StepUntil(() => banner._isStartered, maxFrames: 60));
         Assert.InRange(salon.World.Time.FrameCount - start, 45, 53);
-        Assert.False(((PlaceholderFader)Fader._this!).IsFading);
+        Assert.False(((Fader)Fader._this!).IsFading);
     }
 
     [Fact]

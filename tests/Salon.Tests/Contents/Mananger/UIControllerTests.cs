@@ -2,6 +2,7 @@ using Engine;
 using Pelk;
 using Pelk.Placeholder;
 using Pelk.SDK.Ads;
+using Pelk.SDK.UI;
 
 namespace Salon.Tests.Contents.Mananger;
 
@@ -141,7 +142,7 @@ public sealed class UIControllerTests
     }
 
     [Fact]
-    public void With_the_sdk_placeholder_settings_and_the_quit_dialog_answer_at_once_and_leave_the_clicks_on()
+    public void With_the_sdk_placeholder_the_settings_answer_at_once_and_the_quit_button_waits_for_the_real_dialog()
     {
         var salon = Playing(out _);
         var center = PlaceholderSdk.Center!;
@@ -151,6 +152,15 @@ public sealed class UIControllerTests
         Assert.True(UIController._isClick);
 
         salon.Scene.Ui.Button_OnClicked("Quit");
+        Assert.False(UIController._isClick);
+        var quit = salon.World.FindComponent<ViewAppQuit>()!;
+        Assert.True(quit.Node.ActiveInHierarchy);
+
+        // The continue button, pressed through the SDK's camera: the dialog goes and play goes on.
+        var views = Views._this!;
+        var carryOn = quit.mh_boxButContinue!;
+        salon.Host.Tap(carryOn.Node.Position.XY() + carryOn.Offset, camera: views._camera);
+        Assert.False(quit.Node.ActiveInHierarchy);
         Assert.True(UIController._isClick);
         salon.Step();
         Assert.False(salon.World.App.IsQuitting);

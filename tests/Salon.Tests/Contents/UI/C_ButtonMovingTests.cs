@@ -78,9 +78,12 @@ public sealed class C_ButtonMovingTests
     [Fact]
     public void Choosing_a_client_while_the_menu_still_flies_in_leaves_the_menu_on_screen()
     {
-        var salon = new SalonHost().Started();
+        // The first flight happens under the SDK's fade from black, which takes every touch; the flight after
+        // "Home" has no fade over it.
+        var salon = new SalonHost().Seated(3);
         var menu = salon.Scene.Menu;
-        salon.Step(30);
+        salon.Tap("Home");
+        salon.Step(28);
         Assert.Equal(C_ButtonMoving.Hidden, C_ButtonMoving.m_isVisible);
 
         salon.Tap("Player_7");

@@ -9,6 +9,12 @@ public interface IThreadTimer
     /// <summary>Paused time is not counted.</summary>
     void OnAppPause(bool _isPause);
 
+    /// <summary>
+    /// An SDK dialog pauses the timers for as long as it is open: a reason of its own beside the application's
+    /// pause, so neither clears the other.
+    /// </summary>
+    void OnViewPause(bool _isPause);
+
     /// <summary>The banner scenario's loader, whose show time the timer counts down.</summary>
     void SetBannerREF(AdUnitLoader _adUnitLoader);
 

@@ -19,6 +19,7 @@ public sealed class ThreadTimer : IThreadTimer
     private AdUnitLoader? mc_adUnitLoader;
     private bool m_isRun = true;
     private bool m_isAppPause;
+    private bool m_isViewPause;
 
     private ThreadTimer()
     {
@@ -32,6 +33,8 @@ public sealed class ThreadTimer : IThreadTimer
     internal int _sessionSendPeriod => m_sessionSendPeriod;
 
     internal bool _isAppPause => m_isAppPause;
+
+    internal bool _isViewPause => m_isViewPause;
 
     /// <summary>Makes the timer once.</summary>
     public static void Create() => mc_this ??= new ThreadTimer();
@@ -68,6 +71,8 @@ public sealed class ThreadTimer : IThreadTimer
 
     public void OnAppPause(bool _isPause) => m_isAppPause = _isPause;
 
+    public void OnViewPause(bool _isPause) => m_isViewPause = _isPause;
+
     public void SetBannerREF(AdUnitLoader _adUnitLoader) => mc_adUnitLoader = _adUnitLoader;
 
     public void BannerFinishTimer()
@@ -96,7 +101,7 @@ public sealed class ThreadTimer : IThreadTimer
     // At most one whole second is counted a frame; what is left over carries to the next frames.
     private void OnFrame(float _frameTime)
     {
-        if (m_isAppPause)
+        if (m_isAppPause || m_isViewPause)
         {
             return;
         }

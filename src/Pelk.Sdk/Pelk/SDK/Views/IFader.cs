@@ -8,4 +8,10 @@ public interface IFader
 
     /// <summary>Fades from black to clear and calls back once when clear; the caller's own work goes on during the fade.</summary>
     void StartingFrom50(OnFader? _onFader100);
+
+    /// <summary>Fades to black, calls the first callback at full black, fades back and calls the second when clear.</summary>
+    void StartingTo100(OnFader? _onFader50, OnFader? _onFader100);
+
+    /// <summary>Clears a black screen with a fade, or calls back at once when the screen is not black.</summary>
+    void BlackToTransparent(OnFader? _onFader);
 }
