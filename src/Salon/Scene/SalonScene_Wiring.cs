@@ -83,6 +83,7 @@ public sealed partial class SalonScene
             u._saund = saund;
             u._cameraScroll = scroll;
         });
+        BuildShapeTools(world, tools, scisors, scisorsPos, instrumentController, saund, hair, table);
         return new Controllers(scisorsPos, menu, testCamera, decorController, mananger, instrumentController, scroll, players, ui);
     }
 
