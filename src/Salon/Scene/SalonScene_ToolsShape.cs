@@ -12,9 +12,14 @@ namespace Salon.Scene;
 /// </summary>
 public sealed partial class SalonScene
 {
-    private static void BuildShapeTools(
-        World world, ToolParts tools, Node scisors, ScisorsPos scisorsPos, InstrumentController instruments, SaundController saund,
-        HairParts hair, TableParts table)
+    private sealed record ShapeToolParts(ScisorsPos Scisors, AStrandSweep[] Sweeps, HairGrow HairGrow, CurletBig[] Curlet);
+
+    /// <summary>
+    /// The tools' components come before the tool controller's, so that a tool's own release runs before the
+    /// controller hides it (components update in the order they were added); the controller is tied in afterwards.
+    /// </summary>
+    private static ShapeToolParts BuildShapeTools(
+        World world, ToolParts tools, Node scisors, ScisorsPos scisorsPos, SaundController saund, HairParts hair, TableParts table)
     {
         Sprite? Art(string name) => world.Assets.LoadSprite(ShapeTools.Art + name);
 
@@ -46,14 +51,13 @@ public sealed partial class SalonScene
         // Comb and towel share the strands' order, each in its own array (the sorting reorders it).
         var combEdge = Stroke(tools.Comb);
         Picture(tools.Comb, ShapeTools.CombOffset, "comb");
-        tools.Comb.AddComponent<ComdPos>(c => Sweep(c, combEdge));
+        var comb = tools.Comb.AddComponent<ComdPos>(c => Sweep(c, combEdge));
         var towelEdge = Stroke(tools.Towel);
         Picture(tools.Towel, ShapeTools.TowelOffset, "towel");
-        tools.Towel.AddComponent<Towel>(t => Sweep(t, towelEdge));
+        var towel = tools.Towel.AddComponent<Towel>(t => Sweep(t, towelEdge));
 
         void Sweep(AStrandSweep sweep, EdgeCollider edge)
         {
-            sweep._instrument = instruments;
             sweep._dge = edge;
             sweep._hair = [.. hair.Strands];
             sweep._saund = saund;
@@ -86,7 +90,6 @@ public sealed partial class SalonScene
         scisorsPos._particlePos = cutAt;
         scisorsPos._dge = scisorsEdge;
         scisorsPos._trailRender = trailNode;
-        scisorsPos._instrument = instruments;
         scisorsPos._saund = saund;
         scisorsPos._color = ShapeTools.CutHairColours;
 
@@ -137,14 +140,14 @@ public sealed partial class SalonScene
             p.Gravity = new Vector2(0f, 0.4f);
         });
         sparkle.SetActive(false);
-        tools.HairGrow.AddComponent<HairGrow>(h =>
+        var hairGrow = tools.HairGrow.AddComponent<HairGrow>(h =>
         {
-            h._instrument = instruments;
             h._saund = saund;
             h._particle = sparkle;
         });
 
         // Curl tools: steam under the finger while held.
+        var curlet = new CurletBig[tools.Curlet.Length];
         for (var i = 0; i < tools.Curlet.Length; i++)
         {
             var tool = tools.Curlet[i];
@@ -164,11 +167,10 @@ public sealed partial class SalonScene
             });
             steam.SetActive(false);
             var id = ShapeTools.CurletIds[i];
-            tool.AddComponent<CurletBig>(c =>
+            curlet[i] = tool.AddComponent<CurletBig>(c =>
             {
                 c.id = id;
                 c._dge = edge;
-                c._instrument = instruments;
                 c._particle = steam;
                 c._saund = saund;
             });
@@ -189,6 +191,24 @@ public sealed partial class SalonScene
             });
             icon._shadow = shadow;
             icon._scaleShadow = ShapeTools.ShadowScales;
+        }
+
+        return new ShapeToolParts(scisorsPos, [comb, towel], hairGrow, curlet);
+    }
+
+    /// <summary>The tools play the client's reactions through the tool controller.</summary>
+    private static void WireShapeTools(ShapeToolParts parts, InstrumentController instruments)
+    {
+        parts.Scisors._instrument = instruments;
+        parts.HairGrow._instrument = instruments;
+        foreach (var sweep in parts.Sweeps)
+        {
+            sweep._instrument = instruments;
+        }
+
+        foreach (var curlet in parts.Curlet)
+        {
+            curlet._instrument = instruments;
         }
     }
 }
