@@ -15,6 +15,9 @@ public static partial class SalonSceneData
 
         /// <summary>The tools in use are drawn over the hair; their effects just under or over them.</summary>
         public const int PictureOrder = 350;
+
+        /// <summary>The scissors' trail (drawing order 300) streams over the blades' handles.</summary>
+        public const int ScisorsPictureOrder = ScisorsPos.TrailOrder - 10;
         public const int CutHairOrder = 320;
         public const int DustOrder = 345;
         public const int SparkleOrder = 360;
@@ -43,6 +46,9 @@ public static partial class SalonSceneData
         public static readonly Vector2 LotionOffset = new(0.38f, 0.5f);
         public static readonly Vector2 LotionColliderSize = new(0.6f, 0.6f);
 
+        /// <summary>The scissors' picture is drawn a little larger than its art, to read beside a head.</summary>
+        public const float ScisorsScale = 1.3f;
+
         /// <summary>Seconds between the scissors' open and closed looks (and the curlers' and straightener's).</summary>
         public const float SnipPeriod = 0.1f;
 
@@ -58,13 +64,13 @@ public static partial class SalonSceneData
         ];
 
         public const int TrailDots = 12;
-        public const float TrailLifetime = 0.22f;
-        public const float TrailWidth = 0.34f;
-        public static readonly Color TrailColour = new(0.85f, 0.95f, 1f, 0.9f);
+        public const float TrailLifetime = 0.45f;
+        public const float TrailWidth = 0.45f;
+        public static readonly Color TrailColour = Color.FromHex("#7cc8ff");
 
         /// <summary>The shaver's dust: the strand's colour, shaded toward clippings.</summary>
-        public static readonly Color DustShade = new(0.78f, 0.7f, 0.66f);
-        public const float DustRate = 40f;
+        public static readonly Color DustShade = new(0.85f, 0.8f, 0.78f);
+        public const float DustRate = 60f;
         public const float DustDuration = 0.3f;
     }
 }

@@ -29,14 +29,16 @@ public sealed partial class SalonScene
             return node.AddComponent<EdgeCollider>(e => e.Enabled = false);
         }
 
-        Node Picture(Node tool, Vector2 offset, params string[] looks)
+        Node Picture(Node tool, Vector2 offset, params string[] looks) => OrderedPicture(tool, offset, ShapeTools.PictureOrder, looks);
+
+        Node OrderedPicture(Node tool, Vector2 offset, int order, params string[] looks)
         {
             var sprites = looks.Select(Art).ToArray();
             var node = tool.CreateChild("Picture");
             var renderer = node.AddComponent<SpriteRenderer>(s =>
             {
                 s.Sprite = sprites[0];
-                s.SortingOrder = ShapeTools.PictureOrder;
+                s.SortingOrder = order;
             });
             node.AddComponent<FingerFollower>(f =>
             {
@@ -65,7 +67,7 @@ public sealed partial class SalonScene
 
         // Scissors: open and closed blades, cut hair falling where the blades touch, and a trail.
         var scisorsEdge = Stroke(scisors);
-        Picture(scisors, ShapeTools.ScisorsOffset, "scissors_open", "scissors_closed");
+        OrderedPicture(scisors, ShapeTools.ScisorsOffset, ShapeTools.ScisorsPictureOrder, "scissors_open", "scissors_closed").LocalScale = new Vector3(ShapeTools.ScisorsScale, ShapeTools.ScisorsScale, 1f);
         var cutAt = scisors.CreateChild("CutHair");
         var cutHair = cutAt.AddComponent<ParticleEmitter>(p =>
         {
@@ -74,7 +76,7 @@ public sealed partial class SalonScene
             p.RateOverTime = 0f;
             p.StartLifetime = 0.9f;
             p.StartSpeed = 1.4f;
-            p.StartSize = 0.26f;
+            p.StartSize = 0.34f;
             p.SpreadAngle = 160f;
             p.Gravity = new Vector2(0f, -7f);
         });
@@ -107,7 +109,7 @@ public sealed partial class SalonScene
             p.RateOverTime = ShapeTools.DustRate;
             p.StartLifetime = 0.5f;
             p.StartSpeed = 1.1f;
-            p.StartSize = 0.16f;
+            p.StartSize = 0.28f;
             p.SpreadAngle = 220f;
             p.Gravity = new Vector2(0f, -2.5f);
         });

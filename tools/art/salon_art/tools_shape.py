@@ -145,21 +145,29 @@ def _radial(name, stops):
 
 
 def trail_dot():
-    return document(40, 40, [_radial("g", [(0, P.WHITE, 1), (0.55, P.WHITE, 0.7), (1, P.WHITE, 0)]),
+    # A soft glowing dot, white at the heart; the game tints the trail.
+    return document(40, 40, [_radial("g", [(0, P.WHITE, 1), (0.35, P.WHITE, 0.9), (1, P.WHITE, 0)]),
                              circle(20, 20, 20, fill="url(#g)")])
 
 
 def hair_bit():
-    # A little snipped lock, white so the game tints it with the strand's colour.
+    # A little snipped lock, white with a soft grey edge so the game tints it with the strand's colour.
     return document(40, 40, [
-        path("M8,30Q14,10 22,18Q28,24 34,8", stroke="#ffffff", width=6),
-        path("M10,34Q18,18 26,26", stroke="#e6e6e6", width=4),
+        path("M6,32Q12,8 21,17Q28,25 35,6", stroke="#b8b8b8", width=9),
+        path("M6,32Q12,8 21,17Q28,25 35,6", stroke="#ffffff", width=6),
+        path("M9,36Q17,18 26,27", stroke="#b8b8b8", width=7),
+        path("M9,36Q17,18 26,27", stroke="#f2f2f2", width=4),
     ])
 
 
 def dust():
-    return document(20, 20, [_radial("d", [(0, P.WHITE, 1), (0.6, P.WHITE, 0.6), (1, P.WHITE, 0)]),
-                             circle(10, 10, 10, fill="url(#d)")])
+    # A few soft specks of clippings; the game tints them with the strand's sprite colour.
+    speck = "#cfc4bc"
+    return document(30, 30, [
+        circle(10, 12, 6, fill=speck, stroke=P.outline(speck, 0.3), width=1.5),
+        circle(20, 9, 4, fill=speck, stroke=P.outline(speck, 0.3), width=1.5),
+        circle(18, 21, 5, fill=speck, stroke=P.outline(speck, 0.3), width=1.5),
+    ])
 
 
 def sparkle():
@@ -170,8 +178,10 @@ def sparkle():
 
 
 def steam():
+    # A pale blue-lilac puff, so it shows on the pink wall and on fair hair alike.
+    mist = P.light(P.LILAC, 0.55)
     return document(60, 60, [
-        _radial("s", [(0, P.WHITE, 0.95), (0.6, P.WHITE, 0.55), (1, P.WHITE, 0)]),
+        _radial("s", [(0, P.WHITE, 0.95), (0.45, mist, 0.8), (1, mist, 0)]),
         circle(22, 34, 18, fill="url(#s)"),
         circle(38, 30, 20, fill="url(#s)"),
         circle(30, 20, 16, fill="url(#s)"),
