@@ -162,7 +162,9 @@ public sealed class DesktopFixture : IDisposable
 
     private static (Process, string) StartXvfb()
     {
-        for (var n = 87; n < 140; n++)
+        // SALON_TEST_DISPLAY_NUMBER pins the display number, for a machine where each runner has its own.
+        var (first, end) = int.TryParse(Environment.GetEnvironmentVariable("SALON_TEST_DISPLAY_NUMBER"), out var pinned) ? (pinned, pinned + 1) : (87, 140);
+        for (var n = first; n < end; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
             {
