@@ -39,7 +39,7 @@ public sealed class ShaverPosTests
         hand.Salon.Step(2);
         Assert.False(shaver._partical.IsEmitting, "the dust goes on over a bubble");
         Assert.False(bubble.ActiveSelf);
-        Assert.Equal(Buble.PoppedPosition, bubble.Position);
+        Assert.Equal(new Vector3(0f, 20f, 0f), bubble.Position);
         Assert.True(buble._activ);
     }
 }
