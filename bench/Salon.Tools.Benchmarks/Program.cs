@@ -120,5 +120,3 @@ foreach (var r in results)
 {
     Console.WriteLine($"{r.Name,-18} median {r.Median,8:0.0} us  p90 {r.P90,8:0.0} us  contacts {r.Contacts,4}  draw items {r.DrawItems,4}  ratio to no tool {r.Median / results[0].Median:0.00}  ({100 * r.Median / 16667:0.0} % of a 60 Hz frame)");
 }
-
-internal sealed record Frame(string Name, double Median, double P90, int Contacts, int DrawItems);
