@@ -12,7 +12,7 @@ import sys
 sys.dont_write_bytecode = True  # keep the source folders free of caches
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
-from salon_art import buttons, clients, decor, scene, strands, tools, wash  # noqa: E402
+from salon_art import buttons, clients, decor, scene, strands, tools, tools_shape, wash  # noqa: E402
 
 REPO = os.path.abspath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", ".."))
 SALON = os.path.join(REPO, "assets", "Resources", "Salon")
@@ -40,6 +40,7 @@ def main():
         buttons.write_all(write, SALON)
     if args.only in (None, "tools"):
         tools.write_all(write)
+        tools_shape.write_all(write)
     if args.only in (None, "decor"):
         decor.write_all(write)
     if args.only in (None, "wash"):

@@ -27,6 +27,7 @@ public sealed partial class SalonScene
         var scisors = root.CreateChild("Scisors");
         var scisorsPos = scisors.AddComponent<ScisorsPos>();
         scisors.SetActive(false);
+        var shapeTools = BuildShapeTools(world, tools, scisors, scisorsPos, saund, hair, table);
         var menu = menuParts.Menu;
         var testCamera = root.AddComponent<TestCamera>();
         var decorController = root.AddComponent<DecorController>();
@@ -83,6 +84,7 @@ public sealed partial class SalonScene
             u._saund = saund;
             u._cameraScroll = scroll;
         });
+        WireShapeTools(shapeTools, instrumentController);
         return new Controllers(scisorsPos, menu, testCamera, decorController, mananger, instrumentController, scroll, players, ui);
     }
 

@@ -73,7 +73,7 @@ def towel():
         out.append(rect(18, y, 64, 5, fill=P.WHITE, extra='opacity="0.7"'))
     out.append(path("M18,40Q50,22 82,40", fill=P.light(c, 0.35), stroke=_soft(c), width=3.5))
     out.append(path(heart(50, 66, 6), fill=P.PINK))
-    return _icon(out)
+    return _icon(out, shadow=False)
 
 
 def hairdryer():
@@ -97,7 +97,7 @@ def comb():
     for i in range(10):
         out.append(rect(19 + i * 6.6, 46, 4, 26, rx=2, fill=c, stroke=_soft(c), width=2))
     out.append(_shine(40, 37, 16, 3))
-    return _icon(out, turn=-18)
+    return _icon(out, turn=-18, shadow=False)
 
 
 def scissors():
@@ -110,7 +110,7 @@ def scissors():
         out.append(circle(22, 50 + side * 17, 11, stroke=_soft(c), width=9))
         out.append(circle(22, 50 + side * 17, 11, stroke=c, width=5.5))
     out.append(circle(48, 50, 4, fill=P.CHARCOAL))
-    return _icon(out, turn=-25)
+    return _icon(out, turn=-25, shadow=False)
 
 
 def hair_grow():
@@ -124,7 +124,7 @@ def hair_grow():
         path(star(80, 22, 9, 4), fill=P.SUN, stroke=_soft(P.SUN), width=1.5),
         path(star(18, 34, 7, 3), fill=P.SUN, stroke=_soft(P.SUN), width=1.5),
         path(star(86, 46, 5, 2), fill=P.PINK),
-    ])
+    ], shadow=False)
 
 
 def shaver():
@@ -137,7 +137,7 @@ def shaver():
     ]
     for x in (34, 42, 50, 58, 66):
         out.append(path(f"M{x},16L{x},30", stroke=CHROME_DARK, width=2.5))
-    return _icon(out, turn=12)
+    return _icon(out, turn=12, shadow=False)
 
 
 def curler(colour, width, length):
@@ -152,7 +152,7 @@ def curler(colour, width, length):
     out.append(_shine(50, y0 + width * 0.16, length * 0.34, width * 0.07))
     for x in (x0, x1):
         out.append(ellipse(x, 50, width * 0.16, width * 0.56, fill=P.shade(colour, 0.15), stroke=_soft(colour), width=3))
-    return _icon(out, turn=-30)
+    return _icon(out, turn=-30, shadow=False)
 
 
 def straightener():
@@ -164,7 +164,7 @@ def straightener():
         rect(30, 30, 12, 22, rx=4, fill=CHROME, stroke=CHROME_DARK, width=2.5, extra='transform="rotate(17 36 41)"'),
         rect(58, 30, 12, 22, rx=4, fill=CHROME, stroke=CHROME_DARK, width=2.5, extra='transform="rotate(-17 64 41)"'),
         circle(50, 16, 5, fill=P.SUN, stroke=_soft(P.SUN), width=2),
-    ])
+    ], shadow=False)
 
 
 def paint_pot(colour):
