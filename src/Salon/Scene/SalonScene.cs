@@ -135,6 +135,7 @@ public sealed partial class SalonScene
         var controllers = BuildControllers(world, root, backdrop, table, clients, layouts, saund, menu, tools, hair);
         Wire(startUp, controllers, table, clients, hair, layouts, startScreen, saund);
         BuildWashTools(world, tools, table, controllers.Instruments, saund);
+        BuildIconShadows(world, table);
         var decor = BuildDecor(world, table, clients, hair, controllers, saund);
         WirePhoto(controllers.TestCamera, photo, clients, table);
         if (options?.Counters == true)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Salon.Scene;
@@ -29,5 +30,21 @@ public static partial class SalonSceneData
             Color.FromHex("#58c96b"),
             Color.FromHex("#ff88c4"),
         ];
+
+        /// <summary>
+        /// Icons with a shadow of their own: it lies on the tray under the icon and shrinks as the icon rises (rest,
+        /// selected, low point of the bob). Every tool icon but the ids without a tool.
+        /// </summary>
+        public static readonly int[] ShadowedIcons =
+        [
+            InstrumentIds.Shampoo, InstrumentIds.Shower, InstrumentIds.Towel, InstrumentIds.Hairdryer, InstrumentIds.Comb,
+            InstrumentIds.Scisors, InstrumentIds.HairGrow, InstrumentIds.Shaver, InstrumentIds.CurlerBig,
+            InstrumentIds.CurlerSmall, InstrumentIds.Straitener, .. Enumerable.Range(InstrumentIds.FirstThumb, InstrumentIds.ThumbCount),
+        ];
+
+        public const string IconShadow = "Salon/Effects/IconShadow";
+        public static readonly Vector2 IconShadowOffset = new(0f, -0.42f);
+        public const int IconShadowOrder = Instrument.RestOrder - 1;
+        public static readonly Vector2[] IconShadowScales = [new(1f, 1f), new(0.55f, 0.55f), new(0.8f, 0.8f)];
     }
 }

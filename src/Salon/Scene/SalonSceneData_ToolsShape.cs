@@ -7,7 +7,7 @@ public static partial class SalonSceneData
 {
     /// <summary>
     /// The cutting, combing and shaping tools and the towel: their pictures under the finger, their effects,
-    /// and their icons' shadows on the table.
+    /// and their effects.
     /// </summary>
     public static class ShapeTools
     {
@@ -22,18 +22,6 @@ public static partial class SalonSceneData
         public const int DustOrder = 345;
         public const int SparkleOrder = 360;
         public const int SteamOrder = 340;
-
-        /// <summary>The tools whose icons cast a shadow of their own on the table.</summary>
-        public static readonly int[] IconIds =
-        [
-            InstrumentIds.Towel, InstrumentIds.Comb, InstrumentIds.Scisors, InstrumentIds.HairGrow, InstrumentIds.Shaver,
-            InstrumentIds.CurlerBig, InstrumentIds.CurlerSmall, InstrumentIds.Straitener,
-        ];
-
-        /// <summary>An icon's shadow lies on the tray under it and shrinks as the icon rises: rest, selected, bob low.</summary>
-        public static readonly Vector2 ShadowOffset = new(0f, -0.42f);
-        public static readonly Vector2[] ShadowScales = [new(1f, 1f), new(0.55f, 0.55f), new(0.8f, 0.8f)];
-        public const int ShadowOrder = Instrument.RestOrder - 1;
 
         /// <summary>Where each picture sits from the finger (the comb's teeth, the blades' crossing, the towel's middle are under it).</summary>
         public static readonly Vector2 CombOffset = new(0.1f, 0.05f);

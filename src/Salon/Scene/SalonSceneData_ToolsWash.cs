@@ -50,16 +50,5 @@ public static partial class SalonSceneData
 
         public static readonly Color AirColour = new(0.7f, 0.88f, 1f, 1f);
         public static readonly Color IdleAirColour = new(0.85f, 0.94f, 1f, 0.8f);
-
-        /// <summary>Icons with a shadow of their own: the shadow stays on the table and shrinks as the icon rises.</summary>
-        public static readonly int[] ShadowedIcons =
-            [InstrumentIds.Shampoo, InstrumentIds.Shower, InstrumentIds.Hairdryer, .. Enumerable.Range(InstrumentIds.FirstThumb, InstrumentIds.ThumbCount)];
-
-        public const string IconShadow = Effects + "IconShadow";
-        public const float IconShadowDrop = 0.42f;
-        public const int IconShadowOrder = 6;
-
-        /// <summary>The shadow's scale for the icon at rest, selected, and at the low point of its bob.</summary>
-        public static readonly Vector2[] IconShadowScales = [new(1f, 1f), new(0.55f, 0.55f), new(0.8f, 0.8f)];
     }
 }

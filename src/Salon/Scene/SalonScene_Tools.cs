@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using static Salon.Scene.SalonSceneData;
 
@@ -42,5 +43,24 @@ public sealed partial class SalonScene
 
         var groups = Enumerable.Range(0, Tools.ShowerPoolSize).Select(i => Tool($"Shower_{i:00}")).ToList();
         return new ToolParts(comb, hairGrow, shaver, curlet, thumb, towel, showerCollider, bubbles, colliders, groups);
+    }
+
+    /// <summary>Each tool icon's own shadow on the tray, which stays put and shrinks as the icon rises.</summary>
+    private static void BuildIconShadows(World world, TableParts table)
+    {
+        var shadow = world.Assets.LoadSprite(Tools.IconShadow);
+        foreach (var id in Tools.ShadowedIcons)
+        {
+            var icon = table.Icons[id];
+            var node = icon.Node.Parent!.CreateChild($"Shadow_{id:00}");
+            node.LocalPosition = new Vector3(Icons.Position(id) + Tools.IconShadowOffset, 0f);
+            node.AddComponent<SpriteRenderer>(s =>
+            {
+                s.Sprite = shadow;
+                s.SortingOrder = Tools.IconShadowOrder;
+            });
+            icon._shadow = node;
+            icon._scaleShadow = Tools.IconShadowScales;
+        }
     }
 }

@@ -178,23 +178,6 @@ public sealed partial class SalonScene
             });
         }
 
-        // The icons' shadows lie on the tray beside the icons and shrink as an icon rises.
-        var shadowArt = Art("icon_shadow");
-        foreach (var id in ShapeTools.IconIds)
-        {
-            var icon = table.Icons[id];
-            var shadow = icon.Node.Parent!.CreateChild($"Shadow_{id:00}");
-            shadow.LocalPosition = new Vector3(Icons.Position(id) + ShapeTools.ShadowOffset, 0f);
-            shadow.LocalScale = new Vector3(ShapeTools.ShadowScales[0], 0f);
-            shadow.AddComponent<SpriteRenderer>(s =>
-            {
-                s.Sprite = shadowArt;
-                s.SortingOrder = ShapeTools.ShadowOrder;
-            });
-            icon._shadow = shadow;
-            icon._scaleShadow = ShapeTools.ShadowScales;
-        }
-
         return new ShapeToolParts(scisorsPos, [comb, towel], hairGrow, curlet);
     }
 

@@ -25,7 +25,6 @@ public sealed partial class SalonScene
         MakeShowerWater(world, tools.ShowerCollider);
         MakeBrush(world, tools.Thumb, controller, saund);
         controller._particle = MakeDryer(world, tools.Thumb.Parent!);
-        MakeIconShadows(world, table);
     }
 
     private static Buble MakeBubble(Node node, Sprite?[] looks)
@@ -162,23 +161,5 @@ public sealed partial class SalonScene
             p._particleS = idle;
             p._particleSs = idle2;
         });
-    }
-
-    private static void MakeIconShadows(World world, TableParts table)
-    {
-        var shadow = world.Assets.LoadSprite(Wash.IconShadow);
-        foreach (var id in Wash.ShadowedIcons)
-        {
-            var icon = table.Icons[id];
-            var node = table.HairTools.CreateChild($"Shadow_{id:00}");
-            node.LocalPosition = new Vector3(Icons.Position(id) - new Vector2(0f, Wash.IconShadowDrop), 0f);
-            node.AddComponent<SpriteRenderer>(s =>
-            {
-                s.Sprite = shadow;
-                s.SortingOrder = Wash.IconShadowOrder;
-            });
-            icon._shadow = node;
-            icon._scaleShadow = Wash.IconShadowScales;
-        }
     }
 }

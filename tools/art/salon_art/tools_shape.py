@@ -188,16 +188,12 @@ def steam():
     ])
 
 
-def icon_shadow():
-    return document(80, 16, [ellipse(40, 8, 36, 7, fill=P.INK, extra='opacity="0.16"')])
-
-
 def write_all(write):
     art = {
         "comb": comb(), "scissors_open": scissors_open(), "scissors_closed": scissors_closed(), "lotion": lotion(),
         "shaver": shaver(), "curler_big": curler(P.PINK, 46, 110, 150, 90), "curler_small": curler(P.SKY, 30, 80, 110, 70),
         "straightener": straightener(), "towel": towel(), "trail_dot": trail_dot(), "hair_bit": hair_bit(),
-        "dust": dust(), "sparkle": sparkle(), "steam": steam(), "icon_shadow": icon_shadow(),
+        "dust": dust(), "sparkle": sparkle(), "steam": steam(),
     }
     for name, svg in art.items():
         write(f"Tools/Shape/{name}.svg", svg)

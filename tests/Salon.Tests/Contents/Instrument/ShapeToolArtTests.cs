@@ -22,7 +22,7 @@ public sealed class ShapeToolArtTests
         }
 
         Assert.Equal(global::Salon.Scene.SalonSceneData.ShapeTools.TrailDots, c._scisors!.GetComponentsInChildren<SpriteRenderer>(includeHidden: true).Count(r => r.Node.Name.StartsWith("Dot_", StringComparison.Ordinal)));
-        foreach (var id in global::Salon.Scene.SalonSceneData.ShapeTools.IconIds)
+        foreach (var id in global::Salon.Scene.SalonSceneData.Tools.ShadowedIcons)
         {
             var icon = salon.Mananger._instrument[id];
             Assert.NotNull(icon._shadow);
