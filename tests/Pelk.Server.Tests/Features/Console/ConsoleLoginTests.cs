@@ -1,6 +1,4 @@
 using System.Net;
-using System.Security.Cryptography;
-using System.Security.Cryptography.X509Certificates;
 using System.Text.RegularExpressions;
 using Pelk.Server.Hosting;
 using Pelk.Server.Tests.Support;
@@ -185,45 +183,31 @@ public sealed class ConsoleLoginTests
     [Fact]
     public async Task Over_https_a_client_that_keeps_cookies_by_the_rules_logs_in_and_reads_the_pages()
     {
-        using var key = RSA.Create(2048);
-        var request = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
-        var names = new SubjectAlternativeNameBuilder();
-        names.AddIpAddress(IPAddress.Loopback);
-        request.CertificateExtensions.Add(names.Build());
-        using var certificate = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
-        var pfx = Path.Combine(Path.GetTempPath(), "pelk-server-tests", Guid.NewGuid().ToString("N") + ".pfx");
-        Directory.CreateDirectory(Path.GetDirectoryName(pfx)!);
-        await File.WriteAllBytesAsync(pfx, certificate.Export(X509ContentType.Pfx, "pfx-password"));
-        try
+        using var tls = new TestCertificate();
+        var certificate = tls.Certificate;
+        await using var server = await StartAsync(Databases.Sqlite, o =>
         {
-            await using var server = await StartAsync(Databases.Sqlite, o =>
-            {
-                o.Urls = ["https://127.0.0.1:0"];
-                o.CertificatePath = pfx;
-                o.CertificatePassword = "pfx-password";
-            });
-            var cookies = new CookieContainer();
-            using var client = new HttpClient(new HttpClientHandler
-            {
-                CookieContainer = cookies,
-                AllowAutoRedirect = false,
-                ServerCertificateCustomValidationCallback = (_, cert, _, _) => cert?.Thumbprint == certificate.Thumbprint,
-            }) { BaseAddress = server.Host.BaseAddress };
+            o.Urls = ["https://127.0.0.1:0"];
+            o.CertificatePath = tls.PfxPath;
+            o.CertificatePassword = TestCertificate.Password;
+        });
+        var cookies = new CookieContainer();
+        using var client = new HttpClient(new HttpClientHandler
+        {
+            CookieContainer = cookies,
+            AllowAutoRedirect = false,
+            ServerCertificateCustomValidationCallback = (_, cert, _, _) => cert?.Thumbprint == certificate.Thumbprint,
+        }) { BaseAddress = server.Host.BaseAddress };
 
-            var form = await client.GetStringAsync("/console/login");
-            var csrf = WebUtility.HtmlDecode(Regex.Match(form, "name=\"csrf\" value=\"([^\"]*)\"").Groups[1].Value);
-            var login = await client.PostAsync("/console/login",
-                new FormUrlEncodedContent([new("csrf", csrf), new("password", ConsoleClient.Password)]));
-            Assert.Equal(HttpStatusCode.SeeOther, login.StatusCode);
-            var session = Assert.Single(cookies.GetCookies(new Uri(server.Host.BaseAddress, "/console/overview")), c => c.Name == "pelk_console");
-            Assert.True(session.Secure && session.HttpOnly);
-            // The cookie belongs to the console's own paths only.
-            Assert.DoesNotContain(cookies.GetCookies(new Uri(server.Host.BaseAddress, "/api/init")), c => c.Name == "pelk_console");
-            Assert.Equal(HttpStatusCode.OK, (await client.GetAsync("/console/overview")).StatusCode);
-        }
-        finally
-        {
-            File.Delete(pfx);
-        }
+        var form = await client.GetStringAsync("/console/login");
+        var csrf = WebUtility.HtmlDecode(Regex.Match(form, "name=\"csrf\" value=\"([^\"]*)\"").Groups[1].Value);
+        var login = await client.PostAsync("/console/login",
+            new FormUrlEncodedContent([new("csrf", csrf), new("password", ConsoleClient.Password)]));
+        Assert.Equal(HttpStatusCode.SeeOther, login.StatusCode);
+        var session = Assert.Single(cookies.GetCookies(new Uri(server.Host.BaseAddress, "/console/overview")), c => c.Name == "pelk_console");
+        Assert.True(session.Secure && session.HttpOnly);
+        // The cookie belongs to the console's own paths only.
+        Assert.DoesNotContain(cookies.GetCookies(new Uri(server.Host.BaseAddress, "/api/init")), c => c.Name == "pelk_console");
+        Assert.Equal(HttpStatusCode.OK, (await client.GetAsync("/console/overview")).StatusCode);
     }
 }
