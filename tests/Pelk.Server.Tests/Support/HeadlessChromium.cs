@@ -86,6 +86,21 @@ internal sealed class HeadlessChromium : IDisposable
         return "";
     }
 
+    /// <summary>
+    /// Waits for the page a click set off to arrive (a click sends the form but does not wait for the next page), then
+    /// asserts where the browser is.
+    /// </summary>
+    public void AssertArrivesAt(string urlEnd, TimeSpan? limit = null)
+    {
+        var until = DateTime.UtcNow + (limit ?? TimeSpan.FromSeconds(10));
+        while (DateTime.UtcNow < until && !Driver.Url.EndsWith(urlEnd, StringComparison.Ordinal))
+        {
+            Thread.Sleep(50);
+        }
+
+        Assert.EndsWith(urlEnd, Driver.Url, StringComparison.Ordinal);
+    }
+
     private static string? OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(folder => Path.Combine(folder, program)).FirstOrDefault(File.Exists);

@@ -28,21 +28,22 @@ public sealed class ConsoleBrowserTests
         Assert.Contains("Wrong password.", driver.FindElement(By.CssSelector(".problem")).Text, StringComparison.Ordinal);
         driver.FindElement(By.Id("password")).SendKeys(ConsoleClient.Password);
         driver.FindElement(By.CssSelector("form button[type=submit]")).Click();
-        Assert.EndsWith("/console/overview", driver.Url, StringComparison.Ordinal);
+        chromium.AssertArrivesAt("/console/overview");
 
         // Both seeded days, then each page from the menu, whose links keep the app and the days.
         SetRange(driver, "2026-03-10", "2026-03-11");
         foreach (var (path, title) in new[] { ("overview", "Overview"), ("ads", "Ads"), ("crashes", "Crashes"), ("events", "Custom events"), ("config", "Configuration") })
         {
             driver.FindElement(By.LinkText(title)).Click();
+            chromium.AssertArrivesAt($"/console/{path}?app=42&from=2026-03-10&to=2026-03-11");
             Assert.StartsWith(title, driver.FindElement(By.TagName("h1")).Text, StringComparison.Ordinal);
-            Assert.EndsWith($"/console/{path}?app=42&from=2026-03-10&to=2026-03-11", driver.Url, StringComparison.Ordinal);
             chromium.FitPage(1366);
             chromium.Screenshot("console-" + path + "-laptop");
             driver.Manage().Window.Size = new System.Drawing.Size(1366, 900);
         }
 
         driver.FindElement(By.LinkText("Overview")).Click();
+        chromium.AssertArrivesAt("/console/overview?app=42&from=2026-03-10&to=2026-03-11");
         Assert.Equal("3", Figure(driver, "Installs"));
         // The second day alone.
         SetRange(driver, "2026-03-11", "2026-03-11");
@@ -51,6 +52,7 @@ public sealed class ConsoleBrowserTests
 
         // The crashes table exported: the file holds what the page shows.
         driver.FindElement(By.LinkText("Crashes")).Click();
+        chromium.AssertArrivesAt("/console/crashes?app=42&from=2026-03-11&to=2026-03-11");
         SetRange(driver, "2026-03-10", "2026-03-11");
         var shown = ConsoleMarkup.Table(driver.PageSource, "groups");
         driver.FindElement(By.CssSelector("#groups a.csv")).Click();
@@ -69,7 +71,7 @@ public sealed class ConsoleBrowserTests
         chromium.Screenshot("console-overview-tablet");
 
         driver.FindElement(By.CssSelector("header form button")).Click();
-        Assert.EndsWith("/console/login", driver.Url, StringComparison.Ordinal);
+        chromium.AssertArrivesAt("/console/login");
         driver.Navigate().GoToUrl(origin + "/console/ads");
         Assert.EndsWith("/console/login", driver.Url, StringComparison.Ordinal);
     }
@@ -77,10 +79,21 @@ public sealed class ConsoleBrowserTests
     /// <summary>Fills the filter's dates as a person picks them, and sends the form.</summary>
     private static void SetRange(IWebDriver driver, string from, string to)
     {
+        var before = driver.Url;
         var script = (IJavaScriptExecutor)driver;
         script.ExecuteScript("arguments[0].value = arguments[1];", driver.FindElement(By.Name("from")), from);
         script.ExecuteScript("arguments[0].value = arguments[1];", driver.FindElement(By.Name("to")), to);
         driver.FindElement(By.CssSelector("form.filter button")).Click();
+        // The click sends the form; the answer is read only once the browser is on the page with the new range.
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (DateTime.UtcNow < until && (driver.Url == before
+                   || !driver.Url.Contains($"from={from}", StringComparison.Ordinal) || !driver.Url.Contains($"to={to}", StringComparison.Ordinal)))
+        {
+            Thread.Sleep(50);
+        }
+
+        Assert.Contains($"from={from}", driver.Url, StringComparison.Ordinal);
+        Assert.Contains($"to={to}", driver.Url, StringComparison.Ordinal);
     }
 
     private static string Figure(IWebDriver driver, string label) =>
