@@ -31,6 +31,12 @@ public sealed class FrameLegalDetails : AFrame
     public Collider? m_collider2D;
     public IScroll? mi_scroll;
 
+    /// <summary>How far a finger on the link may move and still tap it, in screen units.</summary>
+    public const float m_tapSlop = 0.03f;
+
+    private float m_pressY;
+    private bool m_isNoSiteLogged;
+
     /// <summary>The window the document shows through, in screen units from the screen's centre (set with the scene).</summary>
     public Vector4 m_clipMargins = new(0.02f, 0.02f, 0.02f, 0.2f);
 
@@ -144,7 +150,10 @@ public sealed class FrameLegalDetails : AFrame
 
     public override void OnHide() => FrameLegal._this?.OnHideFrameDetails();
 
-    /// <summary>Press on the text starts a drag; release on the button the press began on clicks it.</summary>
+    /// <summary>
+    /// A press on the text starts a drag; release on the button the press began on clicks it. The link line
+    /// scrolls with the text, so a press on it drags too, and clicks only when the finger did not move.
+    /// </summary>
     public override void OnUpdate()
     {
         var pointer = World.Pointer;
@@ -156,11 +165,12 @@ public sealed class FrameLegalDetails : AFrame
         var y = camera.ScreenToWorldPoint(pointer.Position).Y;
         if (pointer.WentDown && mi_scroll is null)
         {
+            m_pressY = camera.ScreenToWorldPoint(pointer.PressPosition).Y;
             m_collider2D = Visible(SdkCamera.HitTest(camera, pointer.PressPosition), camera, pointer.PressPosition);
-            if (m_collider2D?.Node.GetComponent<Scroll>() is { } scroll)
+            if (m_collider2D is not null && ScrollUnder(m_collider2D) is { } scroll)
             {
                 mi_scroll = scroll;
-                scroll.Down(camera.ScreenToWorldPoint(pointer.PressPosition).Y);
+                scroll.Down(m_pressY);
             }
         }
         else if (pointer.IsHeld && mi_scroll is not null)
@@ -174,18 +184,21 @@ public sealed class FrameLegalDetails : AFrame
             return;
         }
 
+        var pressed = m_collider2D;
+        m_collider2D = null;
+        var released = Visible(SdkCamera.HitTest(camera, pointer.Position), camera, pointer.Position);
         if (mi_scroll is not null)
         {
             mi_scroll.Moving(y);
             mi_scroll = null;
-            m_collider2D = null;
             UpdateClip();
-            return;
+            var isTap = MathF.Abs(y - m_pressY) < m_tapSlop;
+            if (!isTap || pressed is null || pressed.Node.GetComponent<Scroll>() is not null)
+            {
+                return;
+            }
         }
 
-        var pressed = m_collider2D;
-        m_collider2D = null;
-        var released = Visible(SdkCamera.HitTest(camera, pointer.Position), camera, pointer.Position);
         if (pressed is not null && ReferenceEquals(pressed, released) && ButtonOf(released) is { } button)
         {
             button.Click(OnClick);
@@ -305,8 +318,9 @@ public sealed class FrameLegalDetails : AFrame
         {
             mh_textBodyLink.Text = Locales._this?.GetLocale("legallinkToSite") ?? string.Empty;
             var hasSite = !string.IsNullOrEmpty(PelkCenter._this?._urlYourSite);
-            if (!hasSite && mh_textBodyLink.Node.ActiveSelf && Node.ActiveInHierarchy)
+            if (!hasSite && !m_isNoSiteLogged)
             {
+                m_isNoSiteLogged = true;
                 World.Log.Error("FrameLegalDetails: SetType: _urlYourSite = (empty)");
             }
 
@@ -359,6 +373,26 @@ public sealed class FrameLegalDetails : AFrame
         }
 
         return _collider;
+    }
+
+    // The drag area's scroller, or the scroller of the content a pressed button scrolls with.
+    private Scroll? ScrollUnder(Collider _collider)
+    {
+        if (_collider.Node.GetComponent<Scroll>() is { } own)
+        {
+            return own;
+        }
+
+        var scroll = ScrollOf();
+        for (var n = _collider.Node.Parent; n is not null && scroll?.mh_transScroll is { } content; n = n.Parent)
+        {
+            if (ReferenceEquals(n, content))
+            {
+                return scroll;
+            }
+        }
+
+        return null;
     }
 
     private Scroll? ScrollOf() => mh_boxColliderScroll?.Node.GetComponent<Scroll>();

@@ -15,6 +15,9 @@ public sealed class FrameSettings : AFrame, IFrameSettings
     public ButtonSettingSwitch? mc_butSound;
     public SpriteRenderer? mh_butLanguageFlag;
 
+    /// <summary>How high the language button's badge is drawn, whatever its picture's size (set with the scene).</summary>
+    public float m_flagHeight = 0.14f;
+
     /// <summary>The language, more-games, web-site and rate buttons, in that order.</summary>
     public ButtonSetting?[] mmh_buttons = new ButtonSetting?[4];
 
@@ -112,7 +115,13 @@ public sealed class FrameSettings : AFrame, IFrameSettings
         mc_butSound?.SetLanguage(Text("settingssound"));
         if (mh_butLanguageFlag is not null && locales is not null)
         {
-            mh_butLanguageFlag.Sprite = locales.GetLanguageFlag(locales.GetLanguage());
+            var flag = locales.GetLanguageFlag(locales.GetLanguage());
+            mh_butLanguageFlag.Sprite = flag;
+            if (flag is not null && flag.Size.Y > 0f)
+            {
+                var k = m_flagHeight / flag.Size.Y;
+                mh_butLanguageFlag.Node.LocalScale = new Vector3(k, k, 1f);
+            }
         }
 
         string[] keys = ["settingslanguage", "settingsmoreGames", "settingssite", "settingsrateNow"];

@@ -122,7 +122,7 @@ public static class ViewSettingsScene
         var sound = Switch(holder, "Sound", EButtonSettings._SWITCH_SOUND, _font);
         var language = Button(holder, "Language", EButtonSettings._LANGUAGE, m_orderPage, Views.m_colorActive, _font, 60f);
         var flag = Child(language.Node, "Flag").AddComponent<SpriteRenderer>(s => s.SortingOrder = m_orderPage + 3);
-        flag.Node.LocalPosition = new Vector3(0.33f, 0f, -0.01f);
+        flag.Node.LocalPosition = new Vector3(-0.34f, 0f, -0.01f);
         var moreGames = Button(holder, "MoreGames", EButtonSettings._MORE_GAMES, m_orderPage, Views.m_colorActive, _font, 60f);
         var site = Button(holder, "Site", EButtonSettings._SITE, m_orderPage, Views.m_colorActive, _font, 60f);
         var rate = Button(holder, "Rate", EButtonSettings._RATE, m_orderPage, Views.m_colorActive, _font, 60f);
@@ -150,7 +150,7 @@ public static class ViewSettingsScene
         var slide = Child(node, "Slide");
         slide.LocalPosition = new Vector3(0f, -3f, 0f);
         var panel = Child(slide, "Panel");
-        var title = Label(panel, "Title", _font, TextAnchor.MiddleCenter, m_colorText, FontStyle.Bold, m_orderPopUp + 5);
+        var title = Label(panel, "LanguageTitle", _font, TextAnchor.MiddleCenter, m_colorText, FontStyle.Bold, m_orderPopUp + 5);
         title.FontSize = 60f;
         title.Node.LocalPosition = new Vector3(0f, 1.8f, 0f);
         var list = Child(panel, "List");
@@ -185,7 +185,7 @@ public static class ViewSettingsScene
         var box = node.AddComponent<BoxCollider>(b => b.PressOnly = true);
         var flag = Child(node, "Flag").AddComponent<SpriteRenderer>(s => s.SortingOrder = m_orderPopUp + 11);
         flag.Node.LocalPosition = new Vector3(-0.3f, 0f, -0.01f);
-        var name = Label(node, "Name", _font, TextAnchor.MiddleLeft, m_colorButtonText, FontStyle.Bold, m_orderPopUp + 12);
+        var name = Label(node, "LanguageName", _font, TextAnchor.MiddleLeft, m_colorButtonText, FontStyle.Bold, m_orderPopUp + 12);
         name.FontSize = 55f;
         name.Node.LocalPosition = new Vector3(-0.19f, 0f, -0.01f);
         return node.AddComponent<ButtonSettingsLanguage>(b =>
@@ -244,7 +244,7 @@ public static class ViewSettingsScene
             l.SortingOrder = m_orderPopUp + 5;
         });
         var linkHolder = Child(body, "Link");
-        var link = Label(linkHolder, "Text", _font, TextAnchor.MiddleCenter, Views.m_colorActive, FontStyle.Bold, m_orderPopUp + 6);
+        var link = Label(linkHolder, "LinkText", _font, TextAnchor.MiddleCenter, Views.m_colorActive, FontStyle.Bold, m_orderPopUp + 6);
         link.CharacterSize = m_characterSizeTabs;
         link.Node.AddComponent<ButtonSetting>(b =>
         {
@@ -387,7 +387,7 @@ public static class ViewSettingsScene
     private static ButtonSettingFrame Tab(Node _left, string _name, EButtonSettings _kind, Font? _font)
     {
         var node = Child(_left, _name);
-        var name = Label(node, "Name", _font, TextAnchor.MiddleLeft, Views.m_colorDisabled, FontStyle.Bold, m_orderScreen + 8);
+        var name = Label(node, _name + "Name", _font, TextAnchor.MiddleLeft, Views.m_colorDisabled, FontStyle.Bold, m_orderScreen + 8);
         name.CharacterSize = m_characterSizeTabs;
         var line = Child(node, "Line").AddComponent<SpriteRenderer>(s =>
         {
@@ -395,13 +395,13 @@ public static class ViewSettingsScene
             s.SortingOrder = m_orderScreen + 8;
         });
         line.Node.LocalPosition = new Vector3(0f, -0.05f, 0f);
-        // The collider ranks by the name drawn on its node.
-        var box = name.Node.AddComponent<BoxCollider>(b =>
+        // The collider draws nothing itself; it ranks by the name drawn under it.
+        var box = node.AddComponent<BoxCollider>(b =>
         {
             b.PressOnly = true;
             b.Size = new Vector2(0.46f, 0.12f);
         });
-        return name.Node.AddComponent<ButtonSettingFrame>(b =>
+        return node.AddComponent<ButtonSettingFrame>(b =>
         {
             b.me_button = _kind;
             b.m_clickScaleHeight = 0.05f;

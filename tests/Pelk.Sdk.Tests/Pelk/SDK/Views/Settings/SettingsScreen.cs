@@ -11,9 +11,9 @@ namespace Pelk.Sdk.Tests.Pelk.SDK.Views.Settings;
 /// </summary>
 public sealed class SettingsScreen : IDisposable
 {
-    public SettingsScreen(IKeyValueStore? store = null, int device = SystemLanguages.English, int width = 1280, int height = 720, string? dataFolder = null)
+    public SettingsScreen(IKeyValueStore? store = null, int device = SystemLanguages.English, int width = 1280, int height = 720, string? dataFolder = null, Action<global::Pelk.SDK.Ads.PelkCenterConfig>? configure = null)
     {
-        Sdk = new StartUpHarness(new StartUpOptions { Offline = true, Store = store, SystemLanguage = device, DataFolder = dataFolder });
+        Sdk = new StartUpHarness(new StartUpOptions { Offline = true, Store = store, SystemLanguage = device, DataFolder = dataFolder, Configure = configure });
         if (width != 1280 || height != 720)
         {
             Sdk.World.Screen.Resize(width, height);
