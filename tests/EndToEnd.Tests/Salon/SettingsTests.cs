@@ -91,7 +91,7 @@ public sealed class SettingsTests(DesktopFixture fixture)
 
         // Back to the game: the music stays off.
         salon.Tap("ButBack/Back");
-        salon.WaitFor(p => !p.SpriteNames().Contains("ButBack/Back"), "the policy gone");
+        salon.WaitFor(p => !p.SpriteNames().Contains("FrameLegalDetails/Background"), "the policy slid away");
         salon.WaitSettled("ButPlay/Play", "the play button");
         salon.Tap("ButPlay/Play");
         salon.WaitFor(p => !p.SpriteNames().Contains("ViewSettings/Background"), "the settings screen gone", 20);

@@ -163,4 +163,26 @@ public sealed class FrameLegalTests
         Assert.Equal(FrameLegalDetails.m_textMissing, details.mh_textBody!.Text);
         Assert.Contains(s.World.Log.Entries, e => e.Message == "FrameLegalDetails: SetType: missing document = Pelk/Setting/_LEGAL_TO_LINK");
     }
+
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(450, 800, false)]
+    [InlineData(1280, 720, true)]
+    public void After_the_document_the_legal_page_and_the_play_button_take_presses_again(int width, int height, bool turned)
+    {
+        using var s = OpenDocument(EButtonSettings._TERMS_OF_USE, width, height);
+        if (turned)
+        {
+            s.World.Screen.Resize(450, 800);
+            s.StepSeconds(0.3f);
+            Assert.Equal(2f, ContentY, 4);
+        }
+
+        s.Tap(SettingsScreen.Details.mc_butBack!);
+        s.Until(() => !SettingsScreen.Details.Node.ActiveSelf, "the document gone");
+
+        s.Tap(SettingsScreen.View.mc_psButPlay!._boxCollider2d!);
+        s.Until(() => s.Calls.Count == 3, "the screen closed");
+        Assert.Equal(["game before True", "game before False", "game done"], s.Calls);
+    }
 }
