@@ -67,6 +67,12 @@ public sealed class FrameLegalDetails : AFrame
         }
 
         PlaceLink();
+        if (string.IsNullOrEmpty(PelkCenter._this?._urlYourSite) && !m_isNoSiteLogged)
+        {
+            // Said once: the link line stays hidden for every document after this one too.
+            m_isNoSiteLogged = true;
+            World.Log.Error("FrameLegalDetails: SetType: _urlYourSite = (empty)");
+        }
     }
 
     public override void Show()
@@ -318,12 +324,6 @@ public sealed class FrameLegalDetails : AFrame
         {
             mh_textBodyLink.Text = Locales._this?.GetLocale("legallinkToSite") ?? string.Empty;
             var hasSite = !string.IsNullOrEmpty(PelkCenter._this?._urlYourSite);
-            if (!hasSite && !m_isNoSiteLogged)
-            {
-                m_isNoSiteLogged = true;
-                World.Log.Error("FrameLegalDetails: SetType: _urlYourSite = (empty)");
-            }
-
             mh_textBodyLink.Node.SetActive(hasSite);
             // The underline runs under the whole line, however many words it has.
             var w = Views._this?.GetTextMeshLineWidth(mh_textBodyLink) ?? 0f;

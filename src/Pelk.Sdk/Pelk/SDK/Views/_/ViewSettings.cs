@@ -55,6 +55,8 @@ public sealed class ViewSettings : AView, IViewSettings
         Node.SetActive(false);
         foreach (var tab in ml_buttonFrame)
         {
+            // No page is shown yet: every tab is in its pressable colour until its page comes up.
+            tab.SetDisabled();
             tab.Init();
         }
 
