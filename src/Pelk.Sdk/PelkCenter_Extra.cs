@@ -10,7 +10,21 @@ namespace Pelk;
 /// <summary>The links, the dialogs, the device data and requests, custom events and quitting.</summary>
 public sealed partial class PelkCenter
 {
-    public void ShowSetting(DL_OnBeforeShowing _onBeforeShowing, DL_OnDone _onFinish) => PlaceholderScreens.ShowSetting(_onBeforeShowing, _onFinish);
+    public void ShowSetting(DL_OnBeforeShowing _onBeforeShowing, DL_OnDone _onFinish) => ShowSettings(_onBeforeShowing, _onFinish);
+
+    /// <summary>The settings screen; before the screens exist it "comes up" and "goes" at once, so the caller is never left waiting.</summary>
+    internal static void ShowSettings(DL_OnBeforeShowing? _onBeforeShowing, DL_OnDone? _onFinish)
+    {
+        if (ViewSettings._this is { } view)
+        {
+            view.Show(_onBeforeShowing, _onFinish);
+            return;
+        }
+
+        _onBeforeShowing?.Invoke(true);
+        _onBeforeShowing?.Invoke(false);
+        _onFinish?.Invoke();
+    }
 
     public void AppQuitTry(DL_OnButtonResponce _onButtonResponce) => ShowAppQuit(_onButtonResponce);
 

@@ -16,4 +16,6 @@ if (GameWiring.LoadSdkConfig() is not { } sdkConfig)
 // folder can hold its database. Disposed in reverse, the server stops while the log is still open.
 using var session = DesktopSession.Open(options.Desktop, GameWiring.Program);
 await using var server = StudioServer.Begin(options, sdkConfig, session.DataFolderUsable);
-return session.Run(game => GameWiring.Start(game.World, options, server, sdkConfig.TestAds));
+// The probe tells the window tests which looping clips (the music) play, since a test display has no ears.
+return session.Run(game => GameWiring.Start(game.World, options, server, sdkConfig.TestAds), probe => probe.AddSection("loopsPlaying", w =>
+    w.FindComponents<Engine.AudioSource>().Where(a => a.Loop && a.IsPlaying).Select(a => a.Clip?.Name ?? string.Empty).ToArray()));

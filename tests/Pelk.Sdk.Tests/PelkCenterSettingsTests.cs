@@ -120,7 +120,7 @@ public sealed class PelkCenterSettingsTests
     }
 
     [Fact]
-    public void The_settings_placeholder_answers_at_once_and_the_quit_and_rate_dialogs_of_the_real_centre_wait_for_the_player()
+    public void The_settings_screen_and_the_quit_and_rate_dialogs_of_the_real_centre_wait_for_the_player()
     {
         using var sdk = Started();
         var calls = new List<string>();
@@ -129,7 +129,9 @@ public sealed class PelkCenterSettingsTests
         Centre.AppQuitTry(r => calls.Add($"quit {r}"));
         var rated = Centre.RateApp(r => calls.Add($"rate {r}"));
 
-        Assert.Equal(["before True", "before False", "done"], calls);
+        // The settings screen fades in first; nothing is answered before the player acts.
+        Assert.Empty(calls);
+        Assert.Equal(ViewSettings.EState.Opening, ((ViewSettings)ViewSettings._this!)._state);
         Assert.True(rated);
         Assert.True(sdk.World.FindComponent<ViewAppQuit>()!.Node.ActiveInHierarchy);
         Assert.True(sdk.World.FindComponent<ViewRateApp>()!.Node.ActiveInHierarchy);

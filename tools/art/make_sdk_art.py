@@ -8,8 +8,9 @@ Standard library only. Writes into assets/Resources/Pelk/:
 - Layout/rect_180_angle_0.svg, rect_180_angle_34.svg: 180 x 180 panels drawn sliced with a 60-pixel
   border: a square-cornered one, fully opaque (the fader and the dimming tint it black, so it must cover
   every pixel), and one with 34-pixel rounded corners and a soft plum-tinted rim.
-- Layout/switchBg.svg (128 x 64), switchPoint.svg, music.svg, sound.svg, exit.svg (128 x 128): the
-  settings screen's switch track and knob and its three round icons.
+- Layout/switchBg.svg (128 x 64), switchPoint.svg, music.svg, sound.svg, exit.svg, play.svg (128 x 128):
+  the settings screen's switch track and knob, its round icons and the play mark. The track and the music
+  and sound icons are white with a grey rim and dark ink: the switch tints them with its state's colour.
 - Services/Frames/Rate/Stars/1_on.svg .. 5_on.svg: 90 x 86 stars (the dialog cuts exactly that rectangle),
   warm yellow to orange from left to right, with a soft outline and a shine.
 
@@ -59,10 +60,16 @@ def rect_round():
     return svg(180, 180, body, "rounded panel, 34 px corners, drawn sliced with a 60 px border")
 
 
+# Drawn white so that the switch's on and off colours tint them cleanly; the ink stays dark under any tint.
+TINTED = "#ffffff"
+TINTED_RIM = "#c9ccd6"
+TINTED_INK = "#3f4456"
+
+
 def switch_bg():
-    body = (f'<rect x="2" y="2" width="124" height="60" rx="30" fill="{outline(SKY, 0.35)}"/>'
-            f'<rect x="6" y="6" width="116" height="52" rx="26" fill="{light(SKY, 0.35)}"/>')
-    return svg(128, 64, body, "switch track")
+    body = (f'<rect x="2" y="2" width="124" height="60" rx="30" fill="{TINTED_RIM}"/>'
+            f'<rect x="6" y="6" width="116" height="52" rx="26" fill="{TINTED}"/>')
+    return svg(128, 64, body, "switch track, white so the switch's state colour tints it")
 
 
 def switch_point():
@@ -77,21 +84,26 @@ def disc(colour):
             f'<circle cx="64" cy="64" r="54" fill="{colour}"/>')
 
 
+def tinted_disc():
+    return (f'<circle cx="64" cy="64" r="60" fill="{TINTED_RIM}"/>'
+            f'<circle cx="64" cy="64" r="54" fill="{TINTED}"/>')
+
+
 def music():
-    ink = "#ffffff"
-    body = disc("#a673e8") + (
+    ink = TINTED_INK
+    body = tinted_disc() + (
         f'<path d="M52 86V42L90 34V78" fill="none" stroke="{ink}" stroke-width="7" stroke-linejoin="round"/>'
         f'<ellipse cx="44" cy="86" rx="11" ry="9" fill="{ink}"/>'
         f'<ellipse cx="82" cy="78" rx="11" ry="9" fill="{ink}"/>')
-    return svg(128, 128, body, "music icon")
+    return svg(128, 128, body, "music icon, white so the switch's state colour tints the disc")
 
 
 def sound():
-    ink = "#ffffff"
-    body = disc("#58c96b") + (
+    ink = TINTED_INK
+    body = tinted_disc() + (
         f'<path d="M34 54H48L66 38V90L48 74H34Z" fill="{ink}" stroke="{ink}" stroke-width="4" stroke-linejoin="round"/>'
         f'<path d="M76 50Q86 64 76 78M84 42Q100 64 84 86" fill="none" stroke="{ink}" stroke-width="6" stroke-linecap="round"/>')
-    return svg(128, 128, body, "sound icon")
+    return svg(128, 128, body, "sound icon, white so the switch's state colour tints the disc")
 
 
 def exit_icon():
@@ -99,6 +111,13 @@ def exit_icon():
     body = disc("#e0607e") + (
         f'<path d="M44 44L84 84M84 44L44 84" stroke="{ink}" stroke-width="12" stroke-linecap="round"/>')
     return svg(128, 128, body, "close icon")
+
+
+def play():
+    ink = "#ffffff"
+    body = (f'<path d="M40 26Q40 18 47 22L102 58Q109 64 102 70L47 106Q40 110 40 102Z" fill="{ink}" '
+            f'stroke="{ink}" stroke-width="6" stroke-linejoin="round"/>')
+    return svg(128, 128, body, "play mark: back to the game")
 
 
 def star(index):
@@ -124,6 +143,7 @@ def main():
     write("Layout/music.svg", music())
     write("Layout/sound.svg", sound())
     write("Layout/exit.svg", exit_icon())
+    write("Layout/play.svg", play())
     for i in range(5):
         write(f"Services/Frames/Rate/Stars/{i + 1}_on.svg", star(i))
 

@@ -137,9 +137,17 @@ public sealed class DrawListRenderer : IDisposable
         _device.BlendState = BlendState.AlphaBlend;
         var w2p = pass.WorldToPixels;
         var items = pass.Items;
+        BoundsRect? clip = null;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
+            if (item.Clip != clip)
+            {
+                Flush();
+                clip = item.Clip;
+                SetScissor(clip, w2p, targetWidth, targetHeight);
+            }
+
             switch (item.Kind)
             {
                 case DrawItemKind.Sprite:
@@ -155,6 +163,32 @@ public sealed class DrawListRenderer : IDisposable
         }
 
         Flush();
+        if (clip is not null)
+        {
+            SetScissor(null, w2p, targetWidth, targetHeight);
+        }
+    }
+
+    private static readonly RasterizerState CullNoneScissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    /// <summary>Clips the next draws to a world rectangle (through the pass's world-to-pixels transform), or stops clipping.</summary>
+    private void SetScissor(BoundsRect? clip, Matrix3x2 w2p, int targetWidth, int targetHeight)
+    {
+        if (clip is not BoundsRect r)
+        {
+            _device.RasterizerState = RasterizerState.CullNone;
+            return;
+        }
+
+        Span<Vector2> corners = [Vector2.Transform(new Vector2(r.MinX, r.MinY), w2p), Vector2.Transform(new Vector2(r.MaxX, r.MaxY), w2p)];
+        var px = BoundsRect.FromPoints(corners);
+        // Pixels run up from the bottom; the scissor's rows run down from the top.
+        var x0 = Math.Clamp((int)MathF.Floor(px.MinX), 0, targetWidth);
+        var x1 = Math.Clamp((int)MathF.Ceiling(px.MaxX), 0, targetWidth);
+        var top = Math.Clamp(targetHeight - (int)MathF.Ceiling(px.MaxY), 0, targetHeight);
+        var bottom = Math.Clamp(targetHeight - (int)MathF.Floor(px.MinY), 0, targetHeight);
+        _device.ScissorRectangle = new Microsoft.Xna.Framework.Rectangle(x0, top, x1 - x0, bottom - top);
+        _device.RasterizerState = CullNoneScissor;
     }
 
     private void DrawSprite(in DrawItem item, Matrix3x2 w2p)

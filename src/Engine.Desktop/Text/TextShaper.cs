@@ -15,7 +15,7 @@ public sealed class TextShaper : ITextShaper
     private readonly Dictionary<(Font Font, FontStyle Style, string Text), ShapedLine> _cache = [];
     private readonly Lock _lock = new();
 
-    public float MeasureRun(Font font, string text, int fontSize, FontStyle style) =>
+    public float MeasureRun(Font font, string text, float fontSize, FontStyle style) =>
         Shape(font, text, style).Advance * fontSize;
 
     /// <summary>The shaped line of one line of text (no line breaks), cached.</summary>

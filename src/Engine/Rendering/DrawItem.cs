@@ -21,4 +21,7 @@ public struct DrawItem
     public int Layer;
     public TextLabel? Text;
     public Component? Source;
+
+    /// <summary>The world rectangle outside which nothing of this item shows; null draws it whole.</summary>
+    public BoundsRect? Clip;
 }

@@ -41,7 +41,17 @@ internal sealed class DrawListBuilder
         {
             if (r.IsActiveAndEnabled)
             {
+                var first = builder._items.Count;
                 r.Emit(builder);
+                if (r.ClipRect is { } clip)
+                {
+                    for (var i = first; i < builder._items.Count; i++)
+                    {
+                        var item = builder._items[i];
+                        item.Clip = clip;
+                        builder._items[i] = item;
+                    }
+                }
             }
         }
 

@@ -57,10 +57,10 @@ public sealed class Font
     public bool HasCharacter(int codePoint) => FaceForChar(codePoint) is not null;
 
     /// <summary>The advance of a character in glyph pixels at <paramref name="fontSize"/>; 0 when no face has it.</summary>
-    public float GetAdvance(int codePoint, int fontSize, FontStyle style = FontStyle.Normal)
+    public float GetAdvance(int codePoint, float fontSize, FontStyle style = FontStyle.Normal)
     {
         var face = FaceForChar(codePoint, style);
-        return face is null ? 0f : face.Advance(codePoint) * (float)fontSize / face.UnitsPerEm;
+        return face is null ? 0f : face.Advance(codePoint) * fontSize / face.UnitsPerEm;
     }
 
     /// <summary>The shaper of the backend that draws text; null (headless) measures by summed advances.</summary>
@@ -70,7 +70,7 @@ public sealed class Font
     /// The advance width of the text in glyph pixels: as the backend's shaper draws it when one is set, else the
     /// sum of the advances of its characters (no shaping, no kerning).
     /// </summary>
-    public float MeasureRun(string text, int fontSize, FontStyle style = FontStyle.Normal)
+    public float MeasureRun(string text, float fontSize, FontStyle style = FontStyle.Normal)
     {
         if (Shaper is { } shaper && text.Length > 0)
         {
@@ -87,10 +87,10 @@ public sealed class Font
     }
 
     /// <summary>The line height in glyph pixels at <paramref name="fontSize"/> (from the regular face).</summary>
-    public float LineHeight(int fontSize) =>
-        (Regular.Ascender - Regular.Descender + Regular.LineGap) * (float)fontSize / Regular.UnitsPerEm;
+    public float LineHeight(float fontSize) =>
+        (Regular.Ascender - Regular.Descender + Regular.LineGap) * fontSize / Regular.UnitsPerEm;
 
-    public float Ascent(int fontSize) => Regular.Ascender * (float)fontSize / Regular.UnitsPerEm;
+    public float Ascent(float fontSize) => Regular.Ascender * fontSize / Regular.UnitsPerEm;
 
     /// <summary>Characters of the text that no face of the chain has (what would show as boxes).</summary>
     public IReadOnlyList<Rune> MissingCharacters(string text)

@@ -7,5 +7,5 @@ namespace Engine;
 public interface ITextShaper
 {
     /// <summary>The advance width of <paramref name="text"/> in glyph pixels at <paramref name="fontSize"/>.</summary>
-    float MeasureRun(Font font, string text, int fontSize, FontStyle style);
+    float MeasureRun(Font font, string text, float fontSize, FontStyle style);
 }

@@ -8,6 +8,9 @@ public abstract class Renderer : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>A world rectangle that clips what this renderer draws (a scrolling page's window); null draws it whole.</summary>
+    public BoundsRect? ClipRect { get; set; }
+
     internal abstract void Emit(DrawListBuilder builder);
 
     internal override void OnRegister(World world) => world.AddRenderer(this);

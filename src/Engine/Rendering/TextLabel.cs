@@ -17,8 +17,8 @@ public sealed class TextLabel : Renderer
 
     public Font? Font { get; set; }
 
-    /// <summary>Glyph pixels per em; 0 means the default.</summary>
-    public int FontSize { get; set; }
+    /// <summary>Glyph pixels per em, fractions allowed; 0 means the default.</summary>
+    public float FontSize { get; set; }
 
     public FontStyle FontStyle { get; set; }
 
@@ -30,13 +30,22 @@ public sealed class TextLabel : Renderer
 
     public float LineSpacing { get; set; } = 1f;
 
-    public int EffectiveFontSize => FontSize > 0 ? FontSize : DefaultFontSize;
+    public float EffectiveFontSize => FontSize > 0f ? FontSize : DefaultFontSize;
+
+    /// <summary>
+    /// The width in local units that lines wrap to (at spaces, zero-width spaces and between CJK characters);
+    /// 0 keeps every line whole.
+    /// </summary>
+    public float WrapWidth { get; set; }
 
     private LayoutKey _layoutKey;
     private TextLayout? _layout;
 
     /// <summary>The width of the widest line in local units (no shaping).</summary>
     public float LocalWidth => Layout()?.Block.Width ?? 0f;
+
+    /// <summary>The height in local units the laid-out lines take, wrapped lines included.</summary>
+    public float PreferredHeight => Layout()?.Block.Height ?? 0f;
 
     /// <summary>Lays the text out in local units; null without a font. The layout is kept until an input changes.</summary>
     public TextLayout? Layout()
@@ -47,7 +56,7 @@ public sealed class TextLabel : Renderer
         }
 
         // The backend draws every label every frame; measuring through the shaper again each time is wasted.
-        var key = new LayoutKey(Text, Font, Font.Shaper, EffectiveFontSize, FontStyle, CharacterSize, Anchor, Alignment, LineSpacing);
+        var key = new LayoutKey(Text, Font, Font.Shaper, EffectiveFontSize, FontStyle, CharacterSize, Anchor, Alignment, LineSpacing, WrapWidth);
         if (_layout is null || _layoutKey != key)
         {
             _layoutKey = key;
@@ -62,7 +71,8 @@ public sealed class TextLabel : Renderer
         var font = Font!;
         var size = EffectiveFontSize;
         var unit = UnitsPerGlyphPixel * CharacterSize;
-        var lines = Text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        var paragraphs = Text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        var lines = WrapWidth > 0f ? TextWrap.Wrap(paragraphs, WrapWidth / unit, t => font.MeasureRun(t, size, FontStyle)) : paragraphs;
         var lineHeight = font.LineHeight(size) * LineSpacing * unit;
         var ascent = font.Ascent(size) * unit;
         var widths = lines.Select(l => font.MeasureRun(l, size, FontStyle) * unit).ToArray();
@@ -142,5 +152,5 @@ public sealed class TextLabel : Renderer
 
     /// <summary>Everything a text layout depends on.</summary>
     private readonly record struct LayoutKey(
-        string Text, Font Font, ITextShaper? Shaper, int FontSize, FontStyle Style, float CharacterSize, TextAnchor Anchor, TextAlignment Alignment, float LineSpacing);
+        string Text, Font Font, ITextShaper? Shaper, float FontSize, FontStyle Style, float CharacterSize, TextAnchor Anchor, TextAlignment Alignment, float LineSpacing, float WrapWidth);
 }

@@ -39,6 +39,7 @@ public sealed class Scroll : Component, IScroll
         m_posDown_Y = mh_transScroll?.LocalPosition.Y ?? 0f;
     }
 
+    /// <summary>However fast the drag, the content stops exactly at either end of its range.</summary>
     public void Moving(float _posY)
     {
         if (mh_transScroll is null)
@@ -46,27 +47,36 @@ public sealed class Scroll : Component, IScroll
             return;
         }
 
-        if (_posY > m_posStart_Y)
+        var y = mh_transScroll.LocalPosition.Y;
+        var target = m_posDown_Y + (_posY - m_posStart_Y);
+        if (target > y)
         {
-            if (m_transMaxDown is null || mh_transFrameLegalDetails is null
-                || m_transMaxDown.Position.Y - m_endMargin >= mh_transFrameLegalDetails.Position.Y)
+            if (m_transMaxDown is null || mh_transFrameLegalDetails is null)
             {
                 return;
             }
+
+            // World room left before the end marker reaches its stop, in the content's local units.
+            var room = mh_transFrameLegalDetails.Position.Y + m_endMargin - m_transMaxDown.Position.Y;
+            var scale = mh_transScroll.Parent?.LossyScale.Y ?? 1f;
+            var max = y + MathF.Max(0f, room / (scale == 0f ? 1f : scale));
+            target = MathF.Min(target, max);
         }
-        else if (_posY < m_posStart_Y)
+        else if (target < y)
         {
-            if (mh_transScroll.LocalPosition.Y <= m_startY)
+            if (y <= m_startY)
             {
                 return;
             }
+
+            target = MathF.Max(target, m_startY);
         }
         else
         {
             return;
         }
 
-        SetContentY(m_posDown_Y + (_posY - m_posStart_Y));
+        SetContentY(target);
     }
 
     private void SetContentY(float _y)

@@ -99,7 +99,7 @@ public static class ViewsScene
         var reward = Child(node, "ViewReward").AddComponent<ViewReward>(v => v.m_keyCategory = "Reward");
         var rate = BuildRateApp(_world, node, _font);
         var quit = BuildAppQuit(node, _font);
-        var settings = Child(node, "ViewSettings").AddComponent<ViewSettings>(v => v.m_keyCategory = "Settings");
+        var settings = ViewSettingsScene.Build(_world, node, _font);
         return node.AddComponent<ViewFullScreens>(c =>
         {
             c.mh_spRenBackground = background;

@@ -1,0 +1,241 @@
+using System.Numerics;
+using Engine;
+
+namespace Pelk.SDK.UI;
+
+/// <summary>
+/// The language page: it rises over the settings page with a button per available language. A pick switches
+/// the texts at once and re-titles this page; back hands the language to every SDK screen and slides away.
+/// </summary>
+public sealed class FrameSettingsLanguage : AFrame
+{
+    public const float m_showSpeed = 1.8f;
+    public const float m_hideSpeed = 2.1f;
+
+    public Node? mh_transButBack;
+    public PImageWithBox? mc_psButBack;
+    public PImage? mc_psBgFon;
+    public Node? mh_transListButtonsLanguages;
+    public ButtonSettingsLanguage? mc_buttonSettingsLanguage_OR;
+    public List<ButtonSettingsLanguage> ml_buttonSetingLanguageItems = [];
+    public ButtonSettingsLanguage? mc_buttonSettingsLanguageActive;
+    public TextLabel? mh_textTitle;
+
+    /// <summary>Makes a copy of the template under a node (set with the scene, which knows the template's tree).</summary>
+    public Func<Node, ButtonSettingsLanguage>? mDL_copyTemplate;
+
+    // Back has been pressed: the page is on its way out and takes no more picks.
+    private bool m_isClosing;
+
+    public override void Init()
+    {
+        base.Init();
+        Hide();
+        if (mh_textTitle is not null)
+        {
+            mh_textTitle.Text = string.Empty;
+        }
+
+        InitLocal();
+    }
+
+    /// <summary>One button per available language, once; the current one highlighted.</summary>
+    public override void InitLocal()
+    {
+        if (Locales._this is not { } locales || locales._languagesAvailable.Count == 0 || mDL_copyTemplate is null || mh_transListButtonsLanguages is null)
+        {
+            return;
+        }
+
+        var current = locales.GetLanguage();
+        foreach (var (id, extra) in locales._languagesAvailable)
+        {
+            var button = mDL_copyTemplate(mh_transListButtonsLanguages);
+            button.Init(0f, 0f, id, extra._flag);
+            button.Node.Name = "ButtonLanguage" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ml_buttonSetingLanguageItems.Add(button);
+            if (id == current)
+            {
+                button.SetActive();
+                mc_buttonSettingsLanguageActive = button;
+            }
+            else
+            {
+                button.SetDisabled();
+            }
+        }
+    }
+
+    public override void Show()
+    {
+        if (mh_textTitle is not null && string.IsNullOrEmpty(mh_textTitle.Text))
+        {
+            SetLanguage(Locales._this?.GetLanguage() ?? SystemLanguages.English);
+        }
+
+        m_isClosing = false;
+        base.Show();
+        m_coroutine?.Stop();
+        m_coroutine = StartRoutine(IEShow());
+    }
+
+    public override IEnumerator<Wait> IEShow()
+    {
+        SetAlpha(mc_psBgFon?._spRen, 0f);
+        mc_psBgFon?._spRen?.Node.SetActive(true);
+        var s = 0f;
+        while (true)
+        {
+            yield return Wait.NextFrame;
+            s += Time.DeltaTime * m_showSpeed;
+            if (s >= 1f)
+            {
+                break;
+            }
+
+            SetAlpha(mc_psBgFon?._spRen, s);
+            SetLocalY(mh_trans, 2f * (Views._this?._acShowPopUp.Evaluate(s) ?? s));
+        }
+
+        SetAlpha(mc_psBgFon?._spRen, 1f);
+        SetLocalY(mh_trans, 2f);
+        mh_transButBack?.SetActive(true);
+        m_coroutine = null;
+    }
+
+    public override IEnumerator<Wait> IEHide()
+    {
+        mh_transButBack?.SetActive(false);
+        var s = 1f;
+        while (true)
+        {
+            yield return Wait.NextFrame;
+            s -= Time.DeltaTime * m_hideSpeed;
+            if (s <= 0f)
+            {
+                break;
+            }
+
+            SetAlpha(mc_psBgFon?._spRen, s);
+            SetLocalY(mh_trans, 2f * (Views._this?._acShowPopUp.Evaluate(s) ?? s));
+        }
+
+        mc_psBgFon?._spRen?.Node.SetActive(false);
+        SetLocalY(mh_trans, 0f);
+        m_coroutine = null;
+        OnHide();
+    }
+
+    public override void OnHide() => FrameSettings._this?.OnHideFrameLanguage();
+
+    public override void OnClick(AButton _aButton)
+    {
+        if (_aButton is not AButtonSetting button)
+        {
+            return;
+        }
+
+        switch (button._eButton)
+        {
+            case EButtonSettings._NONE when button is ButtonSettingsLanguage language:
+                Pick(language);
+                return;
+            case EButtonSettings._BACK:
+                if (m_coroutine is not null || m_isClosing)
+                {
+                    return;
+                }
+
+                m_isClosing = true;
+                Views._this?.SetLanguage(mc_buttonSettingsLanguageActive?._languageID ?? Locales._this?.GetLanguage() ?? SystemLanguages.English);
+                m_coroutine = StartRoutine(IEHide());
+                return;
+        }
+    }
+
+    public override void Hide()
+    {
+        mh_transButBack?.SetActive(false);
+        base.Hide();
+    }
+
+    public override void SetLanguage(int _languageID)
+    {
+        if (mh_textTitle is not null)
+        {
+            mh_textTitle.Text = Locales._this?.GetLocale("ButtonsLanguagelanChoose") ?? string.Empty;
+        }
+
+        foreach (var button in ml_buttonSetingLanguageItems)
+        {
+            button.SetLanguage();
+        }
+    }
+
+    public override void SetPortrait() => Layout(true);
+
+    public override void SetLandscape() => Layout(false);
+
+    private void Pick(ButtonSettingsLanguage _button)
+    {
+        if (m_isClosing || Locales._this is not { } locales)
+        {
+            return;
+        }
+
+        if (mc_buttonSettingsLanguageActive is { } active && active._languageID == _button._languageID)
+        {
+            return;
+        }
+
+        if (locales.SetLanguageActive(_button._languageID) != _button._languageID)
+        {
+            return;
+        }
+
+        mc_buttonSettingsLanguageActive?.SetDisabled();
+        _button.SetActive();
+        mc_buttonSettingsLanguageActive = _button;
+        SetLanguage(_button._languageID);
+    }
+
+    private void Layout(bool _isPortrait)
+    {
+        var resources = LayoutResources._this;
+        var views = Views._this;
+        var xLeft = views?._xLeft ?? 0f;
+        if (resources?._rect_180_angle_0_pivol_center is { } bg)
+        {
+            mc_psBgFon?.SetSprite(bg, views?._screenFullSize ?? Vector2.Zero);
+        }
+
+        if (mh_transButBack is not null)
+        {
+            mh_transButBack.LocalPosition = _isPortrait ? new Vector3(-0.08f - xLeft, 1.88f, mh_transButBack.LocalPosition.Z) : new Vector3(-0.233f - xLeft, 1.767f, mh_transButBack.LocalPosition.Z);
+        }
+
+        if (resources?._exit is { } exit)
+        {
+            mc_psButBack?.SetSprite(exit, _isPortrait ? new Vector2(0.08f, 0.08f) : new Vector2(0.1f, 0.1f));
+        }
+
+        if (mh_transListButtonsLanguages is not null)
+        {
+            var k = _isPortrait ? 0.64f : 1f;
+            mh_transListButtonsLanguages.LocalScale = new Vector3(k, k, 1f);
+        }
+
+        for (var i = 0; i < ml_buttonSetingLanguageItems.Count; i++)
+        {
+            var button = ml_buttonSetingLanguageItems[i];
+            if (_isPortrait)
+            {
+                button.SetPortrait(0f, -0.25f * i - 0.68f);
+            }
+            else
+            {
+                button.SetLandscape(i % 2 == 0 ? -0.55f : 0.55f, -0.25f * (i / 2) - 0.61f);
+            }
+        }
+    }
+}
