@@ -9,12 +9,24 @@ namespace Bench.Shared;
 internal static partial class ProcessCpu
 {
     private const int RusageSelf = 0;
+    private const int RusageChildren = -1;
 
     public static double Microseconds()
     {
         if (!OperatingSystem.IsLinux() || GetRusage(RusageSelf, out var usage) != 0)
         {
             return System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime.TotalMicroseconds;
+        }
+
+        return usage.UserSeconds * 1e6 + usage.UserMicroseconds + usage.SystemSeconds * 1e6 + usage.SystemMicroseconds;
+    }
+
+    /// <summary>CPU time of every child process that ended and was waited for so far (all their threads), in microseconds.</summary>
+    public static double ChildrenMicroseconds()
+    {
+        if (!OperatingSystem.IsLinux() || GetRusage(RusageChildren, out var usage) != 0)
+        {
+            throw new PlatformNotSupportedException("The CPU time of child processes is read with getrusage, on Linux.");
         }
 
         return usage.UserSeconds * 1e6 + usage.UserMicroseconds + usage.SystemSeconds * 1e6 + usage.SystemMicroseconds;
