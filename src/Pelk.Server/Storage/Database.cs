@@ -120,12 +120,12 @@ internal abstract class Database : IAsyncDisposable
     /// whose parameters are made once; with <paramref name="prepared"/> the commands stay for the next call on the
     /// same connection, so a writer that inserts the same kind of row again reuses its prepared statement.
     /// </summary>
-    protected static async Task<bool[]> InsertRowsAsync(DbConnection connection, DbTransaction transaction, InsertShape shape, IReadOnlyList<object?[]> rows,
+    protected async Task<bool[]> InsertRowsAsync(DbConnection connection, DbTransaction transaction, InsertShape shape, IReadOnlyList<object?[]> rows,
         Dictionary<string, DbCommand>? prepared, CancellationToken ct)
     {
         var stored = new bool[rows.Count];
         var width = shape.Columns.Count;
-        var perStatement = Math.Clamp(MaxParameters / Math.Max(1, width), 1, MaxRowsPerStatement);
+        var perStatement = Math.Clamp(MaxParameters / Math.Max(1, width), 1, RowsPerStatement);
         for (var start = 0; start < rows.Count; start += perStatement)
         {
             var count = Math.Min(perStatement, rows.Count - start);
@@ -219,9 +219,11 @@ internal abstract class Database : IAsyncDisposable
         }
     }
 
-    // Within what both databases take as parameters of one statement, and few enough rows to keep statements short.
+    // Within what both databases take as parameters of one statement.
     private const int MaxParameters = 30000;
-    private const int MaxRowsPerStatement = 500;
+
+    /// <summary>How many rows one insert statement carries at most: many where each statement is a round trip.</summary>
+    protected virtual int RowsPerStatement => 500;
 
     /// <summary>The table and columns of an insert, and its statement text for a number of rows.</summary>
     protected sealed class InsertShape(string table, IReadOnlyList<string> columns, string? onceBy)

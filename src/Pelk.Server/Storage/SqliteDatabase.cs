@@ -133,6 +133,10 @@ internal sealed class SqliteDatabase : Database
         return shape;
     }
 
+    // In process there is no round trip to save, and the driver finds each parameter of a statement by name, which
+    // costs more the more parameters it has: one row a statement on a prepared command is the quickest.
+    protected override int RowsPerStatement => 1;
+
     public override string Kind => "sqlite";
 
     public override string IdentityColumn => "INTEGER PRIMARY KEY AUTOINCREMENT";
