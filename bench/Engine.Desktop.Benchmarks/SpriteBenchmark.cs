@@ -33,6 +33,7 @@ public sealed class SpriteBenchmark : Microsoft.Xna.Framework.Game
     private SpriteBatch? _batch;
     private Texture2D? _texture;
     private double _processCpuAtStart;
+    private long _tickBytes;
     private int _frame;
     private int _round;
 
@@ -62,6 +63,9 @@ public sealed class SpriteBenchmark : Microsoft.Xna.Framework.Game
 
     /// <summary>The engine way's world tick alone (updates and the draw list), CPU milliseconds per frame.</summary>
     public List<double> TickOnly { get; } = [];
+
+    /// <summary>Bytes the engine way's world tick allocated per frame, per counted round.</summary>
+    public List<double> TickBytes { get; } = [];
 
     private string Way => _round % 2 == 0 ? "engine" : "spritebatch";
 
@@ -113,7 +117,9 @@ public sealed class SpriteBenchmark : Microsoft.Xna.Framework.Game
         if (Way == "engine")
         {
             _tick.Start();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             _world.Tick(1f / 60f);
+            _tickBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             _tick.Stop();
         }
         else
@@ -155,10 +161,12 @@ public sealed class SpriteBenchmark : Microsoft.Xna.Framework.Game
                 if (Way == "engine")
                 {
                     TickOnly.Add(_tick.Elapsed.TotalMilliseconds / _framesPerRound);
+                    TickBytes.Add(_tickBytes / (double)_framesPerRound);
                 }
             }
 
             _tick.Reset();
+            _tickBytes = 0;
 
             _cpu.Reset();
             _frame = 0;
