@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Bench.Shared;
 using Engine;
 using Engine.Desktop;
 using Microsoft.Xna.Framework.Graphics;
@@ -12,8 +13,8 @@ namespace Engine.Desktop.Benchmarks;
 /// <summary>
 /// One window, two ways of drawing the same 2000 rotated, tinted sprites, in alternating rounds: the engine's
 /// way (a world tick that turns every node and builds the draw list, then the backend drawing it) and plain
-/// SpriteBatch drawing of the same sprites. Frames run unthrottled; the CPU time of update and draw and the
-/// wall time per frame are kept per way.
+/// SpriteBatch drawing of the same sprites. Frames run unthrottled; per way and frame: the CPU time of the whole
+/// process (the GL driver's rasteriser threads included), the main thread's time in update and draw, and the wall time.
 /// </summary>
 public sealed class SpriteBenchmark : Microsoft.Xna.Framework.Game
 {
@@ -31,6 +32,8 @@ public sealed class SpriteBenchmark : Microsoft.Xna.Framework.Game
     private DrawListRenderer? _renderer;
     private SpriteBatch? _batch;
     private Texture2D? _texture;
+    private double _processCpuAtStart;
+    private long _tickBytes;
     private int _frame;
     private int _round;
 
@@ -48,15 +51,21 @@ public sealed class SpriteBenchmark : Microsoft.Xna.Framework.Game
         _world = new World(new WorldOptions { ScreenWidth = 1280, ScreenHeight = 720 });
     }
 
-    /// <summary>Per way: CPU milliseconds of update and draw per frame, and wall milliseconds per frame.</summary>
-    public Dictionary<string, (List<double> Cpu, List<double> Wall)> Results { get; } = new()
+    /// <summary>Per way and round: process CPU, main-thread update and draw, and wall milliseconds per frame.</summary>
+    public Dictionary<string, (List<double> Cpu, List<double> MainThread, List<double> Wall)> Results { get; } = new()
     {
-        ["engine"] = ([], []),
-        ["spritebatch"] = ([], []),
+        ["engine"] = ([], [], []),
+        ["spritebatch"] = ([], [], []),
     };
+
+    /// <summary>A checksum of what was drawn (quads of the engine way), so no work can be left out unseen.</summary>
+    public long Drawn { get; private set; }
 
     /// <summary>The engine way's world tick alone (updates and the draw list), CPU milliseconds per frame.</summary>
     public List<double> TickOnly { get; } = [];
+
+    /// <summary>Bytes the engine way's world tick allocated per frame, per counted round.</summary>
+    public List<double> TickBytes { get; } = [];
 
     private string Way => _round % 2 == 0 ? "engine" : "spritebatch";
 
@@ -101,13 +110,16 @@ public sealed class SpriteBenchmark : Microsoft.Xna.Framework.Game
         if (_frame == 0)
         {
             _wall.Restart();
+            _processCpuAtStart = ProcessCpu.Microseconds();
         }
 
         _cpu.Start();
         if (Way == "engine")
         {
             _tick.Start();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             _world.Tick(1f / 60f);
+            _tickBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             _tick.Stop();
         }
         else
@@ -128,6 +140,7 @@ public sealed class SpriteBenchmark : Microsoft.Xna.Framework.Game
         if (Way == "engine")
         {
             _renderer!.Render(_world.DrawList, 1280, 720);
+            Drawn += _renderer.QuadCount;
         }
         else
         {
@@ -142,15 +155,18 @@ public sealed class SpriteBenchmark : Microsoft.Xna.Framework.Game
             // The first round of each way warms up (JIT, texture uploads) and is not counted.
             if (_round >= 2)
             {
-                Results[Way].Cpu.Add(_cpu.Elapsed.TotalMilliseconds / _framesPerRound);
+                Results[Way].Cpu.Add((ProcessCpu.Microseconds() - _processCpuAtStart) / 1000.0 / _framesPerRound);
+                Results[Way].MainThread.Add(_cpu.Elapsed.TotalMilliseconds / _framesPerRound);
                 Results[Way].Wall.Add(_wall.Elapsed.TotalMilliseconds / _framesPerRound);
                 if (Way == "engine")
                 {
                     TickOnly.Add(_tick.Elapsed.TotalMilliseconds / _framesPerRound);
+                    TickBytes.Add(_tickBytes / (double)_framesPerRound);
                 }
             }
 
             _tick.Reset();
+            _tickBytes = 0;
 
             _cpu.Reset();
             _frame = 0;

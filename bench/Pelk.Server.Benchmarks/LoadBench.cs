@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
@@ -9,17 +10,23 @@ using Pelk.Server.Hosting;
 namespace Pelk.Server.Benchmarks;
 
 /// <summary>
-/// Load on loopback: a typical ad event POST and "/api/init", on SQLite and (when PELK_TEST_POSTGRES is set) on
-/// PostgreSQL, each against a bare endpoint measured in the same run. Bounded in time and count; stops by itself.
-/// Usage: Pelk.Server.Benchmarks [load] [--seconds 5] [--clients 32]
+/// Load on loopback: a typical ad event POST, "/api/init" and custom-event batches of 500 events, on SQLite and
+/// (when PELK_TEST_POSTGRES is set) on PostgreSQL, against a bare endpoint measured in the same rounds: each round
+/// runs the bare endpoint and then each kind of request for an equal time, so a slow moment of the machine weighs
+/// on all alike. A warm-up of several seconds per kind lets tiered compilation reach its final code first. Every
+/// run checks that the rows stored equal the requests answered. Bounded in time and count; stops by itself.
+/// Usage: Pelk.Server.Benchmarks [load] [--seconds 6] [--rounds 3] [--warmup 5] [--clients 32] [--batch-clients 8]
 /// </summary>
 internal static class LoadBench
 {
     public static async Task<int> RunAsync(string[] args)
     {
-        var seconds = Options.Int(args, "--seconds", 5);
+        var seconds = Options.Int(args, "--seconds", 6);
+        var rounds = Options.Int(args, "--rounds", 3);
+        var warmup = TimeSpan.FromSeconds(Options.Double(args, "--warmup", 5));
         var clients = Options.Int(args, "--clients", 32);
-        var duration = TimeSpan.FromSeconds(seconds);
+        var batchClients = Options.Int(args, "--batch-clients", 8);
+        var duration = TimeSpan.FromSeconds(seconds / (double)rounds);
         const int MaxRequests = 2_000_000;
         var folder = Path.Combine(Path.GetTempPath(), "pelk-server-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -38,7 +45,8 @@ internal static class LoadBench
         }
 
         Console.WriteLine($"Embedded start: first in process {coldStart.Elapsed.TotalMilliseconds:0} ms, second {warmStart.Elapsed.TotalMilliseconds:0} ms");
-        Console.WriteLine($"Load: {clients} concurrent clients, {seconds} s per run, loopback, {Environment.ProcessorCount} CPUs");
+        Console.WriteLine($"Load: {clients} concurrent clients ({batchClients} for batches), {seconds} s per kind in {rounds} interleaved rounds, "
+            + $"{warmup.TotalSeconds:0} s warm-up per kind, loopback, {Environment.ProcessorCount} CPUs");
 
         await using var bare = await StartBareAsync();
         using var client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, UseCookies = false });
@@ -46,8 +54,8 @@ internal static class LoadBench
         var eventBody = EventBody();
         var initBody = InitBody();
         var bareRun = new LoadRun(client, () => Forms.Post(bare.Address + "/bare", eventBody, gzip: false));
-        await bareRun.RunAsync("warm-up", clients, TimeSpan.FromSeconds(1), MaxRequests);
-        var baseline = await bareRun.RunAsync("bare endpoint", clients, duration, MaxRequests);
+        await bareRun.RunAsync("warm-up", clients, warmup, MaxRequests);
+        var bareRounds = new List<LoadRun.Result>();
         var results = new List<(LoadRun.Result Result, string Check)>();
 
         var databases = new List<(string Name, Action<ServerOptions> Configure)>
@@ -77,19 +85,37 @@ internal static class LoadBench
             configure(options);
             await using var host = await ServerHost.StartAsync(options);
             await host.Database.ExecuteAsync("DELETE FROM ad_events", []);
+            await host.Database.ExecuteAsync("DELETE FROM custom_events", []);
             var baseAddress = host.BaseAddress.GetLeftPart(UriPartial.Authority);
             var nextEvent = CountedEventBody();
             var events = new LoadRun(client, () => Forms.Post(baseAddress + "/api/ETShow" + BenchApps.Auth, nextEvent(), gzip: false));
             var init = new LoadRun(client, () => Forms.Post(baseAddress + "/api/init" + BenchApps.Auth, initBody, gzip: true));
-            var warm = await events.RunAsync("warm-up", clients, TimeSpan.FromSeconds(1), MaxRequests);
-            await init.RunAsync("warm-up", clients, TimeSpan.FromSeconds(1), MaxRequests);
-            var eventResult = await events.RunAsync($"{name} ad event POST", clients, duration, MaxRequests);
+            var batches = new LoadRun(client, () => Forms.Post(baseAddress + "/01/api/events", NextBatch(), gzip: false));
+            var warm = await events.RunAsync("warm-up", clients, warmup, MaxRequests);
+            await init.RunAsync("warm-up", clients, warmup, MaxRequests);
+            var warmBatches = await batches.RunAsync("warm-up", batchClients, warmup, MaxRequests);
+            var (eventRounds, initRounds, batchRounds) = (new List<LoadRun.Result>(), new List<LoadRun.Result>(), new List<LoadRun.Result>());
+            for (var r = 0; r < rounds; r++)
+            {
+                bareRounds.Add(await bareRun.RunAsync("bare endpoint", clients, duration, MaxRequests));
+                eventRounds.Add(await events.RunAsync("", clients, duration, MaxRequests));
+                initRounds.Add(await init.RunAsync("", clients, duration, MaxRequests));
+                batchRounds.Add(await batches.RunAsync("", batchClients, duration, MaxRequests));
+            }
+
+            var eventResult = LoadRun.Result.Merge($"{name} ad event POST", eventRounds);
             var stored = await host.Database.ScalarLongAsync("SELECT COUNT(*) FROM ad_events WHERE kind = 'show'", []);
             var answered = warm.Ok + eventResult.Ok;
             results.Add((eventResult, $"rows stored {stored} = answered 200 {answered}: {(stored == answered ? "yes" : "NO")}"));
-            results.Add((await init.RunAsync($"{name} /api/init", clients, duration, MaxRequests), ""));
+            results.Add((LoadRun.Result.Merge($"{name} /api/init", initRounds), ""));
+            var batchResult = LoadRun.Result.Merge($"{name} batch of 500", batchRounds);
+            var storedEvents = await host.Database.ScalarLongAsync("SELECT COUNT(*) FROM custom_events", []);
+            var answeredEvents = 500L * (warmBatches.Ok + batchResult.Ok);
+            results.Add((batchResult, string.Create(CultureInfo.InvariantCulture,
+                $"{batchResult.Ok * 500 / batchResult.Seconds:0} events/s; events stored {storedEvents} = answered {answeredEvents}: {(storedEvents == answeredEvents ? "yes" : "NO")}")));
         }
 
+        var baseline = LoadRun.Result.Merge("bare endpoint", bareRounds);
         Console.WriteLine();
         Console.WriteLine($"{"run",-28} {"req/s",10} {"p50 ms",8} {"p99 ms",8} {"req/s ratio",12} {"p99 ratio",10} {"errors",7}");
         Print(baseline, baseline, "");
@@ -137,6 +163,23 @@ internal static class LoadBench
     private static readonly (string, string)[] _eventAfter = [("SDKVerC", "6.1.2.2"), ("RuleId", "12")];
 
     private static long s_clientTime = 81234567;
+
+    private static long s_batch;
+
+    // Custom-event batches of 500 events, each batch from a device of its own (a device's daily room is not the
+    // figure) and every event new to the server.
+    private static byte[] NextBatch()
+    {
+        var n = Interlocked.Increment(ref s_batch);
+        var text = new StringBuilder("[");
+        for (var i = 0; i < 500; i++)
+        {
+            text.Append(i == 0 ? "" : ",").Append(CultureInfo.InvariantCulture,
+                $"{{\"U0\":\"level_end\",\"U1\":\"b{n}\",\"U2\":\"e{i}\",\"U3\":\"1\",\"T\":{1773144000000L + n * 1000L + i}}}");
+        }
+
+        return Forms.Multipart([.. Forms.DefaultsOf($"load-device-{n}"), ("BundleVer", "31"), ("Uid", "0"), ("D", text.Append(']').ToString())]);
+    }
 
     private static byte[] EventBody() => Forms.Multipart([.. _eventBefore, ("T", "81234567"), .. _eventAfter]);
 

@@ -6,9 +6,16 @@ namespace Pelk.Server.Benchmarks;
 /// <summary>Concurrent clients sending one kind of request for a fixed time or count, whichever ends first.</summary>
 internal sealed class LoadRun(HttpClient client, Func<HttpRequestMessage> makeRequest)
 {
-    public sealed record Result(string Name, int Ok, int Failed, double Seconds, double P50Ms, double P99Ms)
+    public sealed record Result(string Name, int Ok, int Failed, double Seconds, double P50Ms, double P99Ms, double[] Latencies)
     {
         public double RequestsPerSecond => Ok / Seconds;
+
+        /// <summary>Runs of the same requests in several rounds taken as one.</summary>
+        public static Result Merge(string name, IReadOnlyList<Result> rounds)
+        {
+            var all = rounds.SelectMany(r => r.Latencies).Order().ToArray();
+            return new Result(name, rounds.Sum(r => r.Ok), rounds.Sum(r => r.Failed), rounds.Sum(r => r.Seconds), Percentile(all, 0.50), Percentile(all, 0.99), all);
+        }
     }
 
     public async Task<Result> RunAsync(string name, int clients, TimeSpan duration, int maxRequests)
@@ -41,7 +48,7 @@ internal sealed class LoadRun(HttpClient client, Func<HttpRequestMessage> makeRe
         await Task.WhenAll(workers);
         var seconds = clock.Elapsed.TotalSeconds;
         var all = latencies.SelectMany(l => l).Order().ToArray();
-        return new Result(name, ok, failed, seconds, Percentile(all, 0.50), Percentile(all, 0.99));
+        return new Result(name, ok, failed, seconds, Percentile(all, 0.50), Percentile(all, 0.99), all);
     }
 
     private static double Percentile(double[] sorted, double p) =>

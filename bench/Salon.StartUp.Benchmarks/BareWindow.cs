@@ -1,12 +1,14 @@
+using Bench.Shared;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Salon.StartUp.Benchmarks;
 
-/// <summary>The floor: a MonoGame window of the game's size that clears once, says so and closes.</summary>
+/// <summary>The floor: a MonoGame window of the game's size that clears once, says so (with its peak memory) and closes.</summary>
 internal sealed class BareWindow : Game
 {
     public const string DrawnLine = "bare window: first frame drawn";
+    public const string PeakPrefix = "bare window: peak MiB ";
 
     private bool _drawn;
 
@@ -22,6 +24,7 @@ internal sealed class BareWindow : Game
         if (!_drawn)
         {
             _drawn = true;
+            Console.Out.WriteLine(PeakPrefix + ProcessCpu.PeakMiB().ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
             Console.Out.WriteLine(DrawnLine);
             Console.Out.Flush();
             Exit();

@@ -2,10 +2,13 @@ using System.Globalization;
 using System.Reflection;
 using Salon.StartUp.Benchmarks;
 
-// Times the game's start, from starting its process to the salon's first interactive frame (the fade-in from
-// black has finished, so touches reach the salon), with the built-in server and with --server none, against
-// the floor of a bare MonoGame window's first frame, in the same run. Each start is a first start (a fresh data
-// folder). Needs a display (under Xvfb: DISPLAY=:N) and a Release build of the game. Not run by the tests.
+// Times the game's start, from starting its process to the salon's first frame (the figure compared with a bare
+// window's first frame; the game's first frame drawn and the salon's first interactive frame, after the fade-in
+// from black, are shown beside it), with the built-in server and with --server none, in the same run,
+// interleaved; and the peak resident memory of each process at the salon's first frame. Each start is a first start (a fresh data folder). Needs a display (under Xvfb:
+// DISPLAY=:N) and a Release build of the game. Not run by the tests.
+// Run: dotnet run -c Release --project bench/Salon.StartUp.Benchmarks -- [rounds, 7] [--game PATH]... [--audio on|off]
+// Each --game is a build of the game to start (another build, a ReadyToRun publish); the default is the Release build.
 if (args is ["--bare-window"])
 {
     using var bare = new BareWindow();
@@ -13,42 +16,77 @@ if (args is ["--bare-window"])
     return 0;
 }
 
-var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 7;
+var inv = CultureInfo.InvariantCulture;
+var rounds = args.Length > 0 && int.TryParse(args[0], inv, out var r) ? r : 7;
 var root = typeof(BareWindow).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "RepositoryRoot").Value!;
-var game = Path.Combine(root, "src", "Salon.Desktop", "bin", "Release", "net10.0", "linux-x64", "Salon.Desktop");
-if (!File.Exists(game))
+var games = new List<string>();
+for (var i = 0; i < args.Length - 1; i++)
 {
-    Console.Error.WriteLine($"Build the game first (dotnet build Salon.slnx -c Release): {game} is missing.");
+    if (args[i] == "--game")
+    {
+        games.Add(Path.GetFullPath(args[i + 1]));
+    }
+}
+
+var audio = Array.IndexOf(args, "--audio") is var ai and >= 0 && ai + 1 < args.Length ? args[ai + 1] : "on";
+if (games.Count == 0)
+{
+    games.Add(Path.Combine(root, "src", "Salon.Desktop", "bin", "Release", "net10.0", "linux-x64", "Salon.Desktop"));
+}
+
+foreach (var g in games.Where(g => !File.Exists(g)))
+{
+    Console.Error.WriteLine($"Build the game first (dotnet build Salon.slnx -c Release): {g} is missing.");
     return 2;
 }
 
-// The phases, by the log lines that end them: scene 0's first frame (the window is up and the SDK starts), the
-// SDK's answer, the screen black (the salon's scene loads), the salon clear: its first interactive frame.
-string[] phases = ["PelkCenter: Init: step = dbLocal", "PelkCenter: OnZovezidInitFirst: step = _INSTA", "Fader: StartingTo50: black", "Fader: StartingFrom50: clear"];
-string[] phaseNames = ["scene 0's first frame", "the SDK started (_INSTA)", "black, the salon loads", "the salon interactive"];
+// The phases, by the log lines that end them: the first frame drawn (the window is up and the SDK starts), the
+// SDK's answer, the salon scene's first frame on screen (under the fader's black, its art made), the salon
+// clear: its first interactive frame.
+string[] phases = ["Window: first frame of scene 0 drawn", "PelkCenter: OnZovezidInitFirst: step = _INSTA", "Window: first frame of scene 1 drawn", "Fader: StartingFrom50: clear"];
+string[] phaseNames = ["first frame drawn", "the SDK started (_INSTA)", "the salon's first frame", "the salon interactive"];
+const int Headline = 2;
 var self = Environment.ProcessPath!;
-var results = new Dictionary<string, List<double>> { ["bare window"] = [], ["game, built-in server"] = [], ["game, --server none"] = [] };
-var breakdown = new Dictionary<string, List<double>[]>
+var kinds = new List<(string Name, string Game, string[] Extra)>();
+foreach (var g in games)
 {
-    ["game, built-in server"] = [.. phases.Select(_ => new List<double>())],
-    ["game, --server none"] = [.. phases.Select(_ => new List<double>())],
-};
+    var label = games.Count == 1 ? "game" : "game " + (games.IndexOf(g) + 1);
+    kinds.Add(($"{label}, built-in server", g, []));
+    kinds.Add(($"{label}, --server none", g, ["--server", "none"]));
+}
 
-TimeSpan Game(string kind, bool counted, params string[] extra)
+var wall = new Dictionary<string, List<double>> { ["bare window"] = [] };
+var interactive = new Dictionary<string, List<double>>();
+var firstDrawn = new Dictionary<string, List<double>>();
+var peak = new Dictionary<string, List<double>> { ["bare window"] = [] };
+var breakdown = new Dictionary<string, List<double>[]>();
+foreach (var k in kinds)
+{
+    wall[k.Name] = [];
+    interactive[k.Name] = [];
+    firstDrawn[k.Name] = [];
+    peak[k.Name] = [];
+    breakdown[k.Name] = [.. phases.Select(_ => new List<double>())];
+}
+
+void Game((string Name, string Game, string[] Extra) kind, bool counted)
 {
     var data = Directory.CreateTempSubdirectory("salon-start-up-bench-").FullName;
     try
     {
-        var times = StartUpRun.UntilLogged(game, ["--data-dir", data, "--audio", "off", .. extra], Path.Combine(data, "salon.log"), phases);
+        var (times, mib) = StartUpRun.UntilLogged(kind.Game, ["--data-dir", data, "--audio", audio, .. kind.Extra], Path.Combine(data, "salon.log"), Headline, phases);
         if (counted)
         {
             for (var p = 0; p < phases.Length; p++)
             {
-                breakdown[kind][p].Add(times[p].TotalMilliseconds);
+                breakdown[kind.Name][p].Add(times[p].TotalMilliseconds);
             }
-        }
 
-        return times[^1];
+            wall[kind.Name].Add(times[Headline].TotalMilliseconds);
+            firstDrawn[kind.Name].Add(times[0].TotalMilliseconds);
+            interactive[kind.Name].Add(times[^1].TotalMilliseconds);
+            peak[kind.Name].Add(mib);
+        }
     }
     finally
     {
@@ -56,16 +94,33 @@ TimeSpan Game(string kind, bool counted, params string[] extra)
     }
 }
 
+void Bare(bool counted)
+{
+    var printed = new List<string>();
+    var t = StartUpRun.UntilPrinted(self, ["--bare-window"], BareWindow.DrawnLine, printed);
+    if (counted)
+    {
+        wall["bare window"].Add(t.TotalMilliseconds);
+        var line = printed.FirstOrDefault(l => l.StartsWith(BareWindow.PeakPrefix, StringComparison.Ordinal));
+        peak["bare window"].Add(line is null ? double.NaN : double.Parse(line[BareWindow.PeakPrefix.Length..], inv));
+    }
+}
+
 // One start of each first, not counted: the file cache and the runtime's own caches warm up.
-StartUpRun.UntilPrinted(self, ["--bare-window"], BareWindow.DrawnLine);
-Game("game, built-in server", false);
-Game("game, --server none", false, "--server", "none");
+Bare(false);
+foreach (var k in kinds)
+{
+    Game(k, false);
+}
+
 for (var i = 0; i < rounds; i++)
 {
     // Interleaved, so a slow moment of the machine weighs on every kind alike.
-    results["bare window"].Add(StartUpRun.UntilPrinted(self, ["--bare-window"], BareWindow.DrawnLine).TotalMilliseconds);
-    results["game, built-in server"].Add(Game("game, built-in server", true).TotalMilliseconds);
-    results["game, --server none"].Add(Game("game, --server none", true, "--server", "none").TotalMilliseconds);
+    Bare(true);
+    foreach (var k in kinds)
+    {
+        Game(k, true);
+    }
 }
 
 static double Median(List<double> v)
@@ -74,12 +129,20 @@ static double Median(List<double> v)
     return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
 }
 
-var inv = CultureInfo.InvariantCulture;
-var floor = Median(results["bare window"]);
-Console.WriteLine(string.Format(inv, "process start to first interactive frame, {0} rounds (median, min-max, ms; ratio to the floor)", rounds));
-foreach (var (name, times) in results)
+var floor = Median(wall["bare window"]);
+var floorPeak = Median(peak["bare window"]);
+Console.WriteLine(string.Format(inv, "process start to the salon's first frame, {0} rounds, audio {1} (median, min-max; ratio to the bare window's first frame)", rounds, audio));
+for (var g = 0; g < games.Count && games.Count > 1; g++)
 {
-    Console.WriteLine(string.Format(inv, "  {0,-24} {1,7:0} ({2:0}-{3:0})  {4,5:0.00}x", name, Median(times), times.Min(), times.Max(), Median(times) / floor));
+    Console.WriteLine($"  game {g + 1}: {games[g]}");
+}
+
+Console.WriteLine(string.Format(inv, "  {0,-30} {1,7} {2,13} {3,7}   {4,8} {5,7}   {6,17} {7,20}", "", "wall ms", "min-max", "ratio", "peak MiB", "ratio", "first drawn ms", "salon interactive ms"));
+foreach (var (name, times) in wall)
+{
+    var extra = interactive.TryGetValue(name, out var it) ? (Median(firstDrawn[name]).ToString("0", inv), Median(it).ToString("0", inv)) : ("", "");
+    Console.WriteLine(string.Format(inv, "  {0,-30} {1,7:0} {2,13} {3,6:0.00}x   {4,8:0} {5,6:0.00}x   {6,17} {7,20}", name, Median(times), $"({times.Min():0}-{times.Max():0})",
+        Median(times) / floor, Median(peak[name]), Median(peak[name]) / floorPeak, extra.Item1, extra.Item2));
 }
 
 Console.WriteLine("phases (median ms from process start; the log is polled, so each is within a few ms)");

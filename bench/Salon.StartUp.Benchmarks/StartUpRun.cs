@@ -7,8 +7,11 @@ internal static class StartUpRun
 {
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(60);
 
-    /// <summary>Starts the program and times it until it prints <paramref name="line"/> on its standard output.</summary>
-    public static TimeSpan UntilPrinted(string program, IEnumerable<string> args, string line)
+    /// <summary>
+    /// Starts the program and times it until it prints <paramref name="line"/> on its standard output; the lines it
+    /// printed before go to <paramref name="printed"/>.
+    /// </summary>
+    public static TimeSpan UntilPrinted(string program, IEnumerable<string> args, string line, List<string>? printed = null)
     {
         var info = Info(program, args);
         var watch = Stopwatch.StartNew();
@@ -20,6 +23,13 @@ internal static class StartUpRun
             {
                 seen.TrySetResult(watch.Elapsed);
             }
+            else if (e.Data is not null && printed is not null)
+            {
+                lock (printed)
+                {
+                    printed.Add(e.Data);
+                }
+            }
         };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
@@ -29,9 +39,10 @@ internal static class StartUpRun
 
     /// <summary>
     /// Starts the program and times it until a line of <paramref name="logFile"/> ends with the last of
-    /// <paramref name="lines"/>; the time each line first appeared is returned, in their order.
+    /// <paramref name="lines"/>; the time each line first appeared is returned, in their order, with the process's
+    /// peak resident memory in MiB when the line <paramref name="peakAt"/> appeared.
     /// </summary>
-    public static TimeSpan[] UntilLogged(string program, IEnumerable<string> args, string logFile, params string[] lines)
+    public static (TimeSpan[] Times, double PeakMiB) UntilLogged(string program, IEnumerable<string> args, string logFile, int peakAt, params string[] lines)
     {
         var line = lines[^1];
         var info = Info(program, args);
@@ -42,6 +53,7 @@ internal static class StartUpRun
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         var times = new TimeSpan?[lines.Length];
+        var peak = double.NaN;
         var seen = Task.Run(() =>
         {
             long read = 0;
@@ -62,6 +74,11 @@ internal static class StartUpRun
                         times[i] ??= logged.Any(l => l.EndsWith(lines[i], StringComparison.Ordinal)) ? now : null;
                     }
 
+                    if (times[peakAt] is not null && double.IsNaN(peak))
+                    {
+                        peak = PeakMiB(process.Id);
+                    }
+
                     if (times[^1] is TimeSpan last)
                     {
                         return last;
@@ -74,7 +91,21 @@ internal static class StartUpRun
             throw new TimeoutException($"{program} never logged \"{line}\"");
         });
         Finish(process, seen, line);
-        return [.. times.Select(t => t ?? TimeSpan.Zero)];
+        return ([.. times.Select(t => t ?? TimeSpan.Zero)], peak);
+    }
+
+    /// <summary>The kernel's high-water mark of a running process's resident memory (VmHWM), in MiB.</summary>
+    private static double PeakMiB(int pid)
+    {
+        try
+        {
+            var line = File.ReadLines($"/proc/{pid}/status").FirstOrDefault(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
+            return line is null ? double.NaN : long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (IOException)
+        {
+            return double.NaN;
+        }
     }
 
     private static TimeSpan Finish(Process process, Task<TimeSpan> seen, string line)

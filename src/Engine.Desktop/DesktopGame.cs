@@ -18,6 +18,7 @@ public sealed class DesktopGame : Game
     private DrawListRenderer? _renderer;
     private SdlPointerInput? _input;
     private int _appliedFrameRate = -2;
+    private int _drawnScene = int.MinValue;
     private bool _resizing;
     private bool _sampledDown;
     private bool _closing;
@@ -142,6 +143,12 @@ public sealed class DesktopGame : Game
     {
         Renderer.Render(World.DrawList, BackBufferWidth, BackBufferHeight);
         FramesRun++;
+        if (World.Scenes.Current != _drawnScene)
+        {
+            // The marks start-up is measured to: the first frame, and the first frame of each scene, on screen.
+            _drawnScene = World.Scenes.Current;
+            World.Log.Info($"Window: first frame of scene {_drawnScene} drawn");
+        }
         var last = _settings.Frames is int n && FramesRun >= n;
         if (last && _settings.ScreenshotPath is string path)
         {

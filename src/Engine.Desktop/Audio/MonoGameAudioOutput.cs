@@ -5,10 +5,19 @@ namespace Engine.Desktop;
 /// <summary>
 /// Makes the engine's voices audible through MonoGame's audio (OpenAL): each clip becomes a sound effect
 /// once, each voice an instance. When no device can be opened the game runs silent with one log line.
+/// Long clips (music) are decoded on a worker thread: their first voices start when the sound is ready, a
+/// moment late, instead of the frame waiting for the whole file to decode.
 /// </summary>
 public sealed class MonoGameAudioOutput : IAudioOutput
 {
+    /// <summary>Clips at least this long, from a file, are decoded off the frame.</summary>
+    public const float DecodeAheadSeconds = 5f;
+
+    // On a voice while its clip decodes; on the clip, the decoding task.
+    private static readonly object s_waiting = new();
+
     private readonly Log _log;
+    private readonly Dictionary<AudioClip, List<AudioVoice>> _waiting = new(ReferenceEqualityComparer.Instance);
     private bool _failedOnce;
 
     private MonoGameAudioOutput(Log log) => _log = log;
@@ -41,6 +50,11 @@ public sealed class MonoGameAudioOutput : IAudioOutput
 
     public void Start(AudioVoice voice)
     {
+        if (DecodesAhead(voice))
+        {
+            return;
+        }
+
         var effect = EffectFor(voice.Clip);
         if (effect is null)
         {
@@ -64,7 +78,12 @@ public sealed class MonoGameAudioOutput : IAudioOutput
 
     public void Stop(AudioVoice voice) => Try(() =>
     {
-        if (voice.BackendHandle is SoundEffectInstance instance)
+        if (ReferenceEquals(voice.BackendHandle, s_waiting))
+        {
+            // Stopped before its sound was ready: it never starts.
+            voice.BackendHandle = null;
+        }
+        else if (voice.BackendHandle is SoundEffectInstance instance)
         {
             instance.Stop();
             instance.Dispose();
@@ -79,6 +98,73 @@ public sealed class MonoGameAudioOutput : IAudioOutput
             instance.Volume = voice.EffectiveVolume;
         }
     });
+
+    /// <summary>
+    /// Whether the voice waits for its clip to decode on a worker thread (started now for a long clip heard for the
+    /// first time); the voice starts on the main thread, through the dispatcher, when the sound is made.
+    /// </summary>
+    private bool DecodesAhead(AudioVoice voice)
+    {
+        var clip = voice.Clip;
+        if (clip.BackendHandle is Task)
+        {
+            _waiting[clip].Add(voice);
+            voice.BackendHandle = s_waiting;
+            return true;
+        }
+
+        if (clip.BackendHandle is not null || clip.FilePath is null || clip.Length < DecodeAheadSeconds)
+        {
+            return false;
+        }
+
+        var dispatcher = voice.Source.World.Dispatcher;
+        _waiting[clip] = [voice];
+        voice.BackendHandle = s_waiting;
+        clip.BackendHandle = Task.Run(() => PcmDecoder.Decode(clip))
+            .ContinueWith(decoded => dispatcher.Post(() => Decoded(clip, decoded)), TaskScheduler.Default);
+        return true;
+    }
+
+    private void Decoded(AudioClip clip, Task<Pcm16> decoded)
+    {
+        var voices = _waiting[clip];
+        _waiting.Remove(clip);
+        if (decoded.Exception is { } failed)
+        {
+            clip.BackendHandle = failed.InnerException ?? failed;
+            _log.Error($"Audio: Load: clip not decoded name = {clip.Name} error = {(failed.InnerException ?? failed).Message}");
+        }
+        else
+        {
+            var pcm = decoded.Result;
+            try
+            {
+                clip.BackendHandle = new SoundEffect(pcm.Data, pcm.SampleRate, pcm.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or NoAudioHardwareException or ArgumentException)
+            {
+                // Never decoded again: its voices stay silent, as when a clip cannot be decoded.
+                clip.BackendHandle = ex;
+                _log.Error($"Audio: Load: clip not decoded name = {clip.Name} error = {ex.Message}");
+            }
+        }
+
+        foreach (var voice in voices)
+        {
+            if (!ReferenceEquals(voice.BackendHandle, s_waiting))
+            {
+                continue;
+            }
+
+            voice.BackendHandle = null;
+            Start(voice);
+            if (voice.Paused)
+            {
+                Pause(voice);
+            }
+        }
+    }
 
     private SoundEffect? EffectFor(AudioClip clip)
     {

@@ -9,9 +9,12 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Draws the engine's draw list: every quad's corners are transformed on the CPU (exact 2D affine, skew
-/// included) into one vertex batch that is flushed when the texture changes; culling is off because flips
-/// reverse the winding; colours and textures are premultiplied. Camera passes that draw into render textures
-/// come first (so the screen shows this frame's pictures), then the screen's passes in depth order.
+/// included) into one vertex batch that is flushed when the texture or the blending changes; culling is off
+/// because flips reverse the winding; colours and textures are premultiplied. Camera passes that draw into render
+/// textures come first (so the screen shows this frame's pictures), then the screen's passes in depth order.
+/// The software rasteriser's time follows the pixels filled, so nothing is filled that cannot show: a background
+/// that covers its target is a clear, what an opaque picture covers whole is not drawn, quads are trimmed to the
+/// texels of their art that can show, and opaque art is written without blending (the same pixels, no read).
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -23,6 +26,8 @@ public sealed class DrawListRenderer : IDisposable
     private readonly short[] _indices = new short[BatchQuads * 6];
     private readonly SpriteQuad[] _quads = new SpriteQuad[SpriteGeometry.MaxQuads];
     private Texture2D? _batchTexture;
+    private BlendState _batchBlend = BlendState.AlphaBlend;
+    private BlendState _drawnBlend = BlendState.AlphaBlend;
     private int _batchCount;
 
     public DrawListRenderer(GraphicsDevice device, Log log, TextShaper shaper)
@@ -64,6 +69,9 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Hears every GPU call of the frames drawn (benchmarks replay them); null by default.</summary>
+    public IDrawCallRecorder? Recorder { get; set; }
+
     public void Render(DrawList list, int screenWidth, int screenHeight)
     {
         QuadCount = 0;
@@ -92,7 +100,7 @@ public sealed class DrawListRenderer : IDisposable
             if (pass.Target is RenderTexture target)
             {
                 var rt = Textures.RenderTargetFor(target);
-                _device.SetRenderTarget(rt);
+                SetTarget(rt);
                 DrawPass(pass, target.Width, target.Height);
                 if (target.ReadBackRequested)
                 {
@@ -103,10 +111,25 @@ public sealed class DrawListRenderer : IDisposable
             }
         }
 
-        _device.SetRenderTarget(null);
-        // Whatever no camera covers is black, not last frame's pixels.
-        _device.Clear(Microsoft.Xna.Framework.Color.Black);
-        for (var p = 0; p < passes.Count; p++)
+        SetTarget(null);
+        // A screen pass that fills the whole screen hides every pass before it; without one, whatever no camera
+        // covers is black, not last frame's pixels.
+        var first = -1;
+        for (var p = passes.Count - 1; p >= 0 && first < 0; p--)
+        {
+            if (passes[p].Target is null && CoversTarget(passes[p], screenWidth, screenHeight))
+            {
+                first = p;
+            }
+        }
+
+        if (first < 0)
+        {
+            Clear(Microsoft.Xna.Framework.Color.Black);
+            first = 0;
+        }
+
+        for (var p = first; p < passes.Count; p++)
         {
             if (passes[p].Target is null)
             {
@@ -115,6 +138,7 @@ public sealed class DrawListRenderer : IDisposable
         }
 
         Texts.EndFrame();
+        Recorder?.EndFrame();
     }
 
     private void DrawPass(CameraPass pass, int targetWidth, int targetHeight)
@@ -122,23 +146,32 @@ public sealed class DrawListRenderer : IDisposable
         var vp = pass.Viewport;
         _device.Viewport = new Viewport(vp.X, targetHeight - vp.Y - vp.Height, vp.Width, vp.Height);
         _effect.Projection = XnaMatrix.CreateOrthographicOffCenter(vp.X, vp.X + vp.Width, vp.Y, vp.Y + vp.Height, -1f, 1f);
+        Recorder?.Viewport(_device.Viewport, _effect.Projection);
         _device.RasterizerState = RasterizerState.CullNone;
         _device.DepthStencilState = DepthStencilState.None;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
 
-        if (pass.Clear == CameraClear.SolidColor)
-        {
-            _device.BlendState = BlendState.Opaque;
-            var bg = pass.BackgroundColor with { A = 1f };
-            AddRect(Textures.White, Matrix3x2.Identity, vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height, Premultiply(bg));
-            Flush();
-        }
-
-        _device.BlendState = BlendState.AlphaBlend;
         var w2p = pass.WorldToPixels;
         var items = pass.Items;
         BoundsRect? clip = null;
-        for (var i = 0; i < items.Count; i++)
+        var first = TopCover(pass);
+        if (first < 0 && pass.Clear == CameraClear.SolidColor)
+        {
+            var bg = Premultiply(pass.BackgroundColor with { A = 1f });
+            if (vp.X == 0 && vp.Y == 0 && vp.Width == targetWidth && vp.Height == targetHeight)
+            {
+                // The same pixels as an opaque quad over the whole target, without filling it.
+                Clear(bg);
+            }
+            else
+            {
+                _batchBlend = BlendState.Opaque;
+                AddRect(Textures.White, Matrix3x2.Identity, vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height, bg);
+                Flush();
+            }
+        }
+
+        for (var i = Math.Max(first, 0); i < items.Count; i++)
         {
             var item = items[i];
             if (item.Clip != clip)
@@ -191,6 +224,67 @@ public sealed class DrawListRenderer : IDisposable
         _device.RasterizerState = CullNoneScissor;
     }
 
+    /// <summary>Whether the pass leaves nothing of its target showing: a background over all of it, or an opaque picture that is.</summary>
+    private bool CoversTarget(CameraPass pass, int targetWidth, int targetHeight)
+    {
+        var vp = pass.Viewport;
+        return vp.X <= 0 && vp.Y <= 0 && vp.X + vp.Width >= targetWidth && vp.Y + vp.Height >= targetHeight
+            && (pass.Clear == CameraClear.SolidColor || TopCover(pass) >= 0);
+    }
+
+    /// <summary>The last item of the pass that covers its whole viewport with opaque pixels (what is below it cannot show), or -1.</summary>
+    private int TopCover(CameraPass pass)
+    {
+        var items = pass.Items;
+        var vp = pass.Viewport;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            // A clipped picture shows only inside its clip, so it covers nothing whole.
+            if (item.Kind != DrawItemKind.Sprite || item.Clip is not null || item.Color.A < 1f || item.Sprite is not Sprite sprite
+                || (item.Mode != SpriteDrawMode.Simple && sprite.HasBorder) || Textures.Handle(sprite.Texture) is not { Opaque: true })
+            {
+                continue;
+            }
+
+            var local = item;
+            local.Transform = item.Transform * pass.WorldToPixels;
+            if (SpriteGeometry.WriteQuads(local, _quads) == 1 && Contains(_quads[0], vp))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Whether the quad (a parallelogram) holds all four corners of the viewport.</summary>
+    private static bool Contains(in SpriteQuad q, ViewportPixels vp)
+    {
+        var o = q.BottomLeft;
+        var u = q.BottomRight - o;
+        var v = q.TopLeft - o;
+        var det = u.X * v.Y - u.Y * v.X;
+        if (MathF.Abs(det) < 1e-6f)
+        {
+            return false;
+        }
+
+        Span<Vector2> corners = [new(vp.X, vp.Y), new(vp.X + vp.Width, vp.Y), new(vp.X, vp.Y + vp.Height), new(vp.X + vp.Width, vp.Y + vp.Height)];
+        foreach (var c in corners)
+        {
+            var d = c - o;
+            var s = (d.X * v.Y - d.Y * v.X) / det;
+            var t = (u.X * d.Y - u.Y * d.X) / det;
+            if (s < 0f || s > 1f || t < 0f || t > 1f)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private void DrawSprite(in DrawItem item, Matrix3x2 w2p)
     {
         if (item.Sprite is not Sprite sprite || Textures.Get(sprite.Texture) is not Texture2D texture)
@@ -202,6 +296,13 @@ public sealed class DrawListRenderer : IDisposable
         local.Transform = item.Transform * w2p;
         var n = SpriteGeometry.WriteQuads(local, _quads);
         var color = Premultiply(item.Color);
+        var handle = Textures.Handle(sprite.Texture);
+        _batchBlend = handle is { Opaque: true } && color.A == 255 ? BlendState.Opaque : BlendState.AlphaBlend;
+        if (n == 1 && handle is not null && !Trim(ref _quads[0], handle.Visible, texture.Width, texture.Height))
+        {
+            return;
+        }
+
         for (var i = 0; i < n; i++)
         {
             ref var q = ref _quads[i];
@@ -210,8 +311,59 @@ public sealed class DrawListRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Shrinks a quad to the part of its texture rectangle that can show anything; false when nothing of it can.
+    /// The corners move along the quad's own axes, so every pixel still drawn samples where it did.
+    /// </summary>
+    private static bool Trim(ref SpriteQuad q, VisibleTexels visible, int width, int height)
+    {
+        if (visible.IsEmpty)
+        {
+            return false;
+        }
+
+        // The visible texels in the engine's texture space (v up from the bottom).
+        var vu0 = visible.X0 / (float)width;
+        var vu1 = visible.X1 / (float)width;
+        var vv0 = 1f - visible.Y1 / (float)height;
+        var vv1 = 1f - visible.Y0 / (float)height;
+        var u0 = MathF.Max(q.U0, vu0);
+        var u1 = MathF.Min(q.U1, vu1);
+        var v0 = MathF.Max(q.V0, vv0);
+        var v1 = MathF.Min(q.V1, vv1);
+        if (u1 <= u0 || v1 <= v0)
+        {
+            return false;
+        }
+
+        if (u0 == q.U0 && u1 == q.U1 && v0 == q.V0 && v1 == q.V1)
+        {
+            return true;
+        }
+
+        var du = q.U1 - q.U0;
+        var dv = q.V1 - q.V0;
+        float s0 = (u0 - q.U0) / du, s1 = (u1 - q.U0) / du, t0 = (v0 - q.V0) / dv, t1 = (v1 - q.V0) / dv;
+        var o = q.BottomLeft;
+        var ax = q.BottomRight - o;
+        var ay = q.TopLeft - o;
+        q = new SpriteQuad
+        {
+            BottomLeft = o + ax * s0 + ay * t0,
+            BottomRight = o + ax * s1 + ay * t0,
+            TopRight = o + ax * s1 + ay * t1,
+            TopLeft = o + ax * s0 + ay * t1,
+            U0 = u0,
+            V0 = v0,
+            U1 = u1,
+            V1 = v1,
+        };
+        return true;
+    }
+
     private void DrawDisc(in DrawItem item, Matrix3x2 w2p)
     {
+        _batchBlend = BlendState.AlphaBlend;
         var h = item.Size / 2f;
         AddRect(Textures.Disc, item.Transform * w2p, -h.X, -h.Y, h.X, h.Y, Premultiply(item.Color));
     }
@@ -223,6 +375,7 @@ public sealed class DrawListRenderer : IDisposable
             return;
         }
 
+        _batchBlend = BlendState.AlphaBlend;
         var m = item.Transform * w2p;
         var unit = layout.UnitsPerGlyphPixel;
         var fontSize = label.EffectiveFontSize;
@@ -266,10 +419,11 @@ public sealed class DrawListRenderer : IDisposable
 
     private void AddQuad(Texture2D texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, float u0, float vBottom, float u1, float vTop, XnaColor color)
     {
-        if (!ReferenceEquals(texture, _batchTexture) || _batchCount == BatchQuads)
+        if (!ReferenceEquals(texture, _batchTexture) || !ReferenceEquals(_batchBlend, _drawnBlend) || _batchCount == BatchQuads)
         {
             Flush();
             _batchTexture = texture;
+            _drawnBlend = _batchBlend;
         }
 
         var i = _batchCount * 4;
@@ -288,12 +442,26 @@ public sealed class DrawListRenderer : IDisposable
             return;
         }
 
+        _device.BlendState = _drawnBlend;
         _effect.Texture = _batchTexture;
         _effect.CurrentTechnique.Passes[0].Apply();
+        Recorder?.Draw(_batchTexture, _drawnBlend, _vertices, _batchCount);
         _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _batchCount * 4, _indices, 0, _batchCount * 2);
         QuadCount += _batchCount;
         DrawCalls++;
         _batchCount = 0;
+    }
+
+    private void SetTarget(RenderTarget2D? target)
+    {
+        _device.SetRenderTarget(target);
+        Recorder?.Target(target);
+    }
+
+    private void Clear(XnaColor color)
+    {
+        _device.Clear(color);
+        Recorder?.Clear(color);
     }
 
     internal static XnaColor Premultiply(Color c)

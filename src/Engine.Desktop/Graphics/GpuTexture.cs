@@ -21,4 +21,13 @@ internal sealed class GpuTexture
 
     /// <summary>Set when the texture could not be made; it is then not tried again.</summary>
     public bool Failed { get; internal set; }
+
+    /// <summary>
+    /// The part of the texture that can show anything, in texels (rows top-down): the texels with any alpha and a
+    /// texel around them, which linear filtering can still reach. The whole texture when not known.
+    /// </summary>
+    public VisibleTexels Visible { get; internal set; }
+
+    /// <summary>Every texel fully opaque: drawn untinted in alpha, it covers what is below it exactly.</summary>
+    public bool Opaque { get; internal set; }
 }

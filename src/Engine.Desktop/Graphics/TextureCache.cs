@@ -98,7 +98,15 @@ internal sealed class TextureCache : IDisposable
         }
 
         var results = new DecodedImage?[jobs.Count];
-        Parallel.For(0, jobs.Count, i => results[i] = Load(jobs[i].Texture, jobs[i].Scale));
+        var shown = new (VisibleTexels Visible, bool Opaque)[jobs.Count];
+        Parallel.For(0, jobs.Count, i =>
+        {
+            results[i] = Load(jobs[i].Texture, jobs[i].Scale);
+            if (results[i] is DecodedImage made)
+            {
+                shown[i] = VisibleTexels.Of(made.Pixels, made.Width, made.Height);
+            }
+        });
         for (var i = 0; i < jobs.Count; i++)
         {
             var (texture, scale) = jobs[i];
@@ -110,7 +118,9 @@ internal sealed class TextureCache : IDisposable
             }
 
             RasterCount++;
-            Upload(texture, image.Pixels, image.Width, image.Height, scale);
+            var handle = Upload(texture, image.Pixels, image.Width, image.Height, scale);
+            handle.Visible = shown[i].Visible;
+            handle.Opaque = shown[i].Opaque;
         }
 
         // Not kept past the frame: a texture the game lets go must be collectable.
@@ -189,7 +199,7 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>Sends the first width × height × 4 bytes of <paramref name="pixels"/> to the texture's GPU side.</summary>
-    private void Upload(Texture texture, byte[] pixels, int width, int height, float scale)
+    private GpuTexture Upload(Texture texture, byte[] pixels, int width, int height, float scale)
     {
         // Failed and render-target handles never come here (Prepare skips them), so any handle is one of ours.
         var handle = texture.BackendHandle as GpuTexture;
@@ -209,7 +219,16 @@ internal sealed class TextureCache : IDisposable
         handle.Texture.SetData(pixels, 0, width * height * 4);
         handle.Scale = scale;
         handle.Version = texture.Version;
+
+        // Pixel textures change often (camera frames): they are taken as wholly visible and not opaque.
+        handle.Visible = new VisibleTexels(0, 0, width, height);
+        handle.Opaque = false;
+        return handle;
     }
+
+    /// <summary>The GPU side of a texture as made, or null when it cannot be drawn.</summary>
+    public GpuTexture? Handle(Texture texture) =>
+        texture is not RenderTexture && texture.BackendHandle is GpuTexture { Failed: false } h ? h : null;
 
     private static bool IsSvg(Texture texture) =>
         texture.FilePath is string p && p.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);

@@ -229,11 +229,43 @@ public abstract class Component
         return true;
     }
 
-    internal void RunFixedUpdate() => World.Guard(this, "FixedUpdate", FixedUpdate);
+    // The per-frame hooks are called directly, not through a delegate of the method: that would be an allocation
+    // per component and call, every frame.
+    internal void RunFixedUpdate()
+    {
+        try
+        {
+            FixedUpdate();
+        }
+        catch (Exception ex)
+        {
+            World.ReportException(ex, this, "FixedUpdate");
+        }
+    }
 
-    internal void RunUpdate() => World.Guard(this, "Update", Update);
+    internal void RunUpdate()
+    {
+        try
+        {
+            Update();
+        }
+        catch (Exception ex)
+        {
+            World.ReportException(ex, this, "Update");
+        }
+    }
 
-    internal void RunLateUpdate() => World.Guard(this, "LateUpdate", LateUpdate);
+    internal void RunLateUpdate()
+    {
+        try
+        {
+            LateUpdate();
+        }
+        catch (Exception ex)
+        {
+            World.ReportException(ex, this, "LateUpdate");
+        }
+    }
 
     internal void DestroyInternal()
     {

@@ -25,6 +25,7 @@ public sealed class World
     // Passes rendered once, with the frame they were made in (see Render).
     private readonly List<(CameraPass Pass, int Frame)> _renderedOnce = [];
     private IReadOnlyList<CameraPass> _lastRenderedOnce = [];
+    private readonly DrawListBuilder _drawLists = new();
     private long _componentSequence;
     private double _fixedAccumulator;
     private bool _inTick;
@@ -296,7 +297,7 @@ public sealed class World
         Scenes.RunPendingLoad();
         CompactComponents();
         _lastRenderedOnce = TakeRenderedOnce();
-        DrawList = DrawListBuilder.Build(this, _lastRenderedOnce);
+        DrawList = _drawLists.Build(this, _lastRenderedOnce);
     }
 
     private void RunStarts()
@@ -326,7 +327,7 @@ public sealed class World
     }
 
     /// <summary>Builds the draw list now (the backend does this after resizing, between frames).</summary>
-    public DrawList RebuildDrawList() => DrawList = DrawListBuilder.Build(this, _lastRenderedOnce);
+    public DrawList RebuildDrawList() => DrawList = _drawLists.Build(this, _lastRenderedOnce);
 
     /// <summary>
     /// Renders <paramref name="camera"/> into its target texture as the scene stands at this call: what is drawn,

@@ -17,6 +17,8 @@ public sealed class PhysicsWorld
     private readonly List<(Collider A, Collider B)> _current = [];
     private readonly HashSet<(long, long)> _currentKeys = [];
     private readonly List<int> _order = [];
+    private readonly List<int> _openWithBody = [];
+    private readonly List<int> _openWithout = [];
     private readonly List<(long, long)> _ended = [];
     private readonly Comparison<int> _byMinX;
     private readonly Comparison<(Collider A, Collider B)> _byKey;
@@ -65,7 +67,9 @@ public sealed class PhysicsWorld
             _bodies.Add(c.AttachedBody);
         }
 
-        // Sweep and prune along x.
+        // Sweep and prune along x, keeping the shapes still open along x in two lists: those with a body and
+        // those without. A shape without a body is only walked against the open shapes with one, so the pairs
+        // that cannot interact (neither side has a body) never cost a step of the sweep.
         _order.Clear();
         for (var i = 0; i < _active.Count; i++)
         {
@@ -75,45 +79,72 @@ public sealed class PhysicsWorld
         _order.Sort(_byMinX);
         _current.Clear();
         _currentKeys.Clear();
+        _openWithBody.Clear();
+        _openWithout.Clear();
         var tests = 0;
         for (var i = 0; i < _order.Count; i++)
         {
             var ia = _order[i];
-            var a = _active[ia];
-            var ba = a.Bounds;
-            for (var j = i + 1; j < _order.Count; j++)
+            var ba = _active[ia].Bounds;
+            var bodyA = _bodies[ia];
+            tests += Walk(_openWithBody, ia, ba, bodyA);
+            if (bodyA is not null)
             {
-                var ib = _order[j];
-                var b = _active[ib];
-                var bb = b.Bounds;
-                if (bb.MinX > ba.MaxX)
-                {
-                    break;
-                }
-
-                if (bb.MinY > ba.MaxY || ba.MinY > bb.MaxY)
-                {
-                    continue;
-                }
-
-                var bodyA = _bodies[ia];
-                var bodyB = _bodies[ib];
-                if ((bodyA is null && bodyB is null) || (bodyA is not null && ReferenceEquals(bodyA, bodyB)))
-                {
-                    continue;
-                }
-
-                tests++;
-                if (Overlap(a, b))
-                {
-                    var pair = a.PhysicsId < b.PhysicsId ? (a, b) : (b, a);
-                    _current.Add(pair);
-                    _currentKeys.Add(Key(pair.Item1, pair.Item2));
-                }
+                tests += Walk(_openWithout, ia, ba, bodyA);
+                _openWithBody.Add(ia);
+            }
+            else
+            {
+                _openWithout.Add(ia);
             }
         }
 
         LastNarrowPhaseTests = tests;
+    }
+
+    /// <summary>
+    /// Tests the shape <paramref name="ia"/> against the open shapes of one list, dropping those that end before
+    /// it starts along x (every later shape starts further right); returns how many pairs were tested exactly.
+    /// </summary>
+    private int Walk(List<int> open, int ia, BoundsRect ba, Body? bodyA)
+    {
+        var tests = 0;
+        var a = _active[ia];
+        for (var k = 0; k < open.Count; k++)
+        {
+            var ib = open[k];
+            var bb = _active[ib].Bounds;
+            if (bb.MaxX < ba.MinX)
+            {
+                // Swap-remove: the order of the open list does not matter, contacts are sorted when delivered.
+                open[k] = open[^1];
+                open.RemoveAt(open.Count - 1);
+                k--;
+                continue;
+            }
+
+            if (bb.MinY > ba.MaxY || ba.MinY > bb.MaxY)
+            {
+                continue;
+            }
+
+            var bodyB = _bodies[ib];
+            if ((bodyA is null && bodyB is null) || (bodyA is not null && ReferenceEquals(bodyA, bodyB)))
+            {
+                continue;
+            }
+
+            var b = _active[ib];
+            tests++;
+            if (Overlap(a, b))
+            {
+                var pair = a.PhysicsId < b.PhysicsId ? (a, b) : (b, a);
+                _current.Add(pair);
+                _currentKeys.Add(Key(pair.Item1, pair.Item2));
+            }
+        }
+
+        return tests;
     }
 
     /// <summary>The exact test, public so benchmarks can compare against all pairs.</summary>

@@ -114,30 +114,164 @@ internal abstract class Database : IAsyncDisposable
     public virtual Task<bool[]> InsertAsync(string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows, string? onceBy = null,
         CancellationToken ct = default)
     {
-        var sql = InsertSql(table, columns, onceBy);
+        var shape = new InsertShape(table, columns, onceBy);
         return WithConnectionAsync(async connection =>
         {
             await using var transaction = await connection.BeginTransactionAsync(ct);
-            var stored = await InsertRowsAsync(connection, transaction, sql, rows, ct);
+            var stored = await InsertRowsAsync(connection, transaction, shape, rows, null, ct);
             await transaction.CommitAsync(ct);
             return stored;
         }, ct);
     }
 
-    protected static string InsertSql(string table, IReadOnlyList<string> columns, string? onceBy) =>
-        $"INSERT INTO {table} ({string.Join(", ", columns)}) VALUES ({string.Join(", ", columns.Select((_, i) => "@p" + i))})"
-        + (onceBy is null ? "" : $" ON CONFLICT ({onceBy}) DO NOTHING");
-
-    protected static async Task<bool[]> InsertRowsAsync(DbConnection connection, DbTransaction transaction, string sql, IReadOnlyList<object?[]> rows, CancellationToken ct)
+    /// <summary>
+    /// Writes rows as multi-row statements (as many rows a statement as its parameters allow), each one command
+    /// whose parameters are made once; with <paramref name="prepared"/> the commands stay for the next call on the
+    /// same connection, so a writer that inserts the same kind of row again reuses its prepared statement.
+    /// </summary>
+    protected async Task<bool[]> InsertRowsAsync(DbConnection connection, DbTransaction transaction, InsertShape shape, IReadOnlyList<object?[]> rows,
+        Dictionary<string, DbCommand>? prepared, CancellationToken ct)
     {
         var stored = new bool[rows.Count];
-        for (var i = 0; i < rows.Count; i++)
+        var width = shape.Columns.Count;
+        var perStatement = Math.Clamp(MaxParameters / Math.Max(1, width), 1, RowsPerStatement);
+        for (var start = 0; start < rows.Count; start += perStatement)
         {
-            await using var command = Create(connection, transaction, sql, rows[i]);
-            stored[i] = await command.ExecuteNonQueryAsync(ct) > 0;
+            var count = Math.Min(perStatement, rows.Count - start);
+            var sql = shape.Sql(count);
+            DbCommand? command = null;
+            if (prepared is null || !prepared.TryGetValue(sql, out command))
+            {
+                command = Create(connection, null, sql, new object?[count * width]);
+                prepared?.Add(sql, command);
+            }
+
+            try
+            {
+                command.Transaction = transaction;
+                var parameters = command.Parameters;
+                for (var r = 0; r < count; r++)
+                {
+                    var row = rows[start + r];
+                    for (var c = 0; c < width; c++)
+                    {
+                        parameters[r * width + c].Value = ParameterValue(row[c]);
+                    }
+                }
+
+                if (shape.OnceBy is null)
+                {
+                    await command.ExecuteNonQueryAsync(ct);
+                    Array.Fill(stored, true, start, count);
+                }
+                else
+                {
+                    await MarkStoredAsync(command, shape.KeyIndex, rows, start, count, stored, ct);
+                }
+            }
+            finally
+            {
+                if (prepared is null)
+                {
+                    await command.DisposeAsync();
+                }
+                else
+                {
+                    // A kept command must not keep the rows: a batch of large events would stay in memory.
+                    foreach (DbParameter parameter in command.Parameters)
+                    {
+                        parameter.Value = DBNull.Value;
+                    }
+                }
+            }
         }
 
         return stored;
+    }
+
+    /// <summary>Runs an insert that returns the keys it stored and marks those rows, the first of each key only.</summary>
+    private static async Task MarkStoredAsync(DbCommand command, int keyIndex, IReadOnlyList<object?[]> rows, int start, int count, bool[] stored, CancellationToken ct)
+    {
+        var returned = new Dictionary<string, int>(StringComparer.Ordinal);
+        var unkeyed = 0;
+        await using (var reader = await command.ExecuteReaderAsync(ct))
+        {
+            while (await reader.ReadAsync(ct))
+            {
+                if (reader.IsDBNull(0))
+                {
+                    unkeyed++;
+                }
+                else
+                {
+                    var key = reader.GetString(0);
+                    returned[key] = returned.GetValueOrDefault(key) + 1;
+                }
+            }
+        }
+
+        for (var r = start; r < start + count; r++)
+        {
+            if (rows[r][keyIndex] is not string key)
+            {
+                // No key: nothing unique to collide with, so it was stored.
+                stored[r] = unkeyed-- > 0;
+                continue;
+            }
+
+            key = Storable(key);
+            if (returned.TryGetValue(key, out var left) && left > 0)
+            {
+                returned[key] = left - 1;
+                stored[r] = true;
+            }
+        }
+    }
+
+    // Within what both databases take as parameters of one statement.
+    private const int MaxParameters = 30000;
+
+    /// <summary>How many rows one insert statement carries at most: many where each statement is a round trip.</summary>
+    protected virtual int RowsPerStatement => 500;
+
+    /// <summary>The table and columns of an insert, and its statement text for a number of rows.</summary>
+    protected sealed class InsertShape(string table, IReadOnlyList<string> columns, string? onceBy)
+    {
+        private readonly Dictionary<int, string> _sql = [];
+
+        public IReadOnlyList<string> Columns { get; } = columns;
+
+        public string? OnceBy { get; } = onceBy;
+
+        public int KeyIndex { get; } = onceBy is null ? -1 : columns.ToList().IndexOf(onceBy) is var i and >= 0
+            ? i : throw new ArgumentException($"{onceBy} is not among the columns inserted", nameof(onceBy));
+
+        public string Sql(int rows)
+        {
+            if (_sql.TryGetValue(rows, out var sql))
+            {
+                return sql;
+            }
+
+            var text = new System.Text.StringBuilder($"INSERT INTO {table} ({string.Join(", ", Columns)}) VALUES ");
+            for (var r = 0; r < rows; r++)
+            {
+                text.Append(r == 0 ? "(" : ", (");
+                for (var c = 0; c < Columns.Count; c++)
+                {
+                    text.Append(c == 0 ? "@p" : ", @p").Append(r * Columns.Count + c);
+                }
+
+                text.Append(')');
+            }
+
+            if (OnceBy is not null)
+            {
+                text.Append(" ON CONFLICT (").Append(OnceBy).Append(") DO NOTHING RETURNING ").Append(OnceBy);
+            }
+
+            return _sql[rows] = text.ToString();
+        }
     }
 
     protected static DbCommand Create(DbConnection connection, DbTransaction? transaction, string sql, IReadOnlyList<object?> args)
@@ -149,17 +283,19 @@ internal abstract class Database : IAsyncDisposable
         {
             var parameter = command.CreateParameter();
             parameter.ParameterName = "@p" + i;
-            parameter.Value = args[i] switch
-            {
-                null => DBNull.Value,
-                string text => Storable(text),
-                var value => value,
-            };
+            parameter.Value = ParameterValue(args[i]);
             command.Parameters.Add(parameter);
         }
 
         return command;
     }
+
+    private static object ParameterValue(object? value) => value switch
+    {
+        null => DBNull.Value,
+        string text => Storable(text),
+        _ => value,
+    };
 
     private static string Storable(string text) => text.Contains('\0', StringComparison.Ordinal) ? text.Replace('\0', '\uFFFD') : text;
 

@@ -18,6 +18,10 @@ internal sealed class SqliteDatabase : Database
     private readonly Channel<PendingInsert> _inserts = Channel.CreateUnbounded<PendingInsert>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _writer;
 
+    // The writer's prepared inserts, kept while the connection is open: only the writer uses them, on its turn.
+    private readonly Dictionary<string, DbCommand> _prepared = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Table, string Columns, string? OnceBy), InsertShape> _shapes = [];
+
     public SqliteDatabase(string path)
     {
         var fullPath = Path.GetFullPath(path);
@@ -44,12 +48,12 @@ internal sealed class SqliteDatabase : Database
         _writer = Task.Run(WriteGroupsAsync);
     }
 
-    private sealed record PendingInsert(string Sql, IReadOnlyList<object?[]> Rows, TaskCompletionSource<bool[]> Done);
+    private sealed record PendingInsert(string Table, IReadOnlyList<string> Columns, string? OnceBy, IReadOnlyList<object?[]> Rows, TaskCompletionSource<bool[]> Done);
 
     public override Task<bool[]> InsertAsync(string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows, string? onceBy = null,
         CancellationToken ct = default)
     {
-        var pending = new PendingInsert(InsertSql(table, columns, onceBy), rows, new TaskCompletionSource<bool[]>(TaskCreationOptions.RunContinuationsAsynchronously));
+        var pending = new PendingInsert(table, columns, onceBy, rows, new TaskCompletionSource<bool[]>(TaskCreationOptions.RunContinuationsAsynchronously));
         return _inserts.Writer.TryWrite(pending) ? pending.Done.Task : Task.FromException<bool[]>(new ObjectDisposedException(nameof(SqliteDatabase)));
     }
 
@@ -94,7 +98,7 @@ internal sealed class SqliteDatabase : Database
             {
                 for (var i = 0; i < group.Count; i++)
                 {
-                    stored[i] = await InsertRowsAsync(_connection, transaction, group[i].Sql, group[i].Rows, CancellationToken.None);
+                    stored[i] = await InsertRowsAsync(_connection, transaction, Shape(group[i]), group[i].Rows, _prepared, CancellationToken.None);
                 }
 
                 await transaction.CommitAsync();
@@ -117,6 +121,21 @@ internal sealed class SqliteDatabase : Database
             return false;
         }
     }
+
+    private InsertShape Shape(PendingInsert insert)
+    {
+        var key = (insert.Table, string.Join(",", insert.Columns), insert.OnceBy);
+        if (!_shapes.TryGetValue(key, out var shape))
+        {
+            _shapes[key] = shape = new InsertShape(insert.Table, insert.Columns, insert.OnceBy);
+        }
+
+        return shape;
+    }
+
+    // In process there is no round trip to save, and the driver finds each parameter of a statement by name, which
+    // costs more the more parameters it has: one row a statement on a prepared command is the quickest.
+    protected override int RowsPerStatement => 1;
 
     public override string Kind => "sqlite";
 
@@ -146,6 +165,11 @@ internal sealed class SqliteDatabase : Database
         await _turn.WaitAsync();
         try
         {
+            foreach (var command in _prepared.Values)
+            {
+                await command.DisposeAsync();
+            }
+
             await _connection.DisposeAsync();
         }
         finally

@@ -200,4 +200,77 @@ public class TriggerTests
         Assert.True(expected > 10);
         Assert.Equal(expected, host.World.Physics.ContactCount);
     }
+
+    public static TheoryData<string, int, int> MovingSceneCases => new()
+    {
+        // layout, shapes, every how many a body
+        { "dense hair, few bodies", 300, 60 },
+        { "spread out, many bodies", 200, 2 },
+        { "one column, every shape a body", 80, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MovingSceneCases))]
+    public void While_bodies_move_through_a_scene_every_step_finds_exactly_the_pairs_that_all_pairs_testing_finds(string layout, int shapes, int bodyEvery)
+    {
+        var host = new HeadlessHost();
+        var random = new Random(11);
+        var colliders = new List<Collider>();
+        var movers = new List<Node>();
+        for (var i = 0; i < shapes; i++)
+        {
+            var n = host.CreateNode("c" + i);
+            var (x, y) = layout switch
+            {
+                "dense hair, few bodies" => ((float)random.NextDouble() * 2f - 1f, (float)random.NextDouble() * 2f),
+                "one column, every shape a body" => (0f, i * 0.3f),
+                _ => ((float)random.NextDouble() * 30f - 15f, (float)random.NextDouble() * 6f - 3f),
+            };
+            n.LocalPosition = new Vector3(x, y, 0f);
+            n.LocalAngle = (float)random.NextDouble() * 360f;
+            if (i % bodyEvery == 0)
+            {
+                n.AddComponent<Body>();
+                movers.Add(n);
+
+                // A second shape on the same body: the two never touch each other.
+                var child = host.CreateNode("c" + i + " part", n);
+                child.LocalPosition = new Vector3(0.1f, 0.1f, 0f);
+                colliders.Add(child.AddComponent<BoxCollider>(b => b.Size = new Vector2(0.3f, 0.3f)));
+            }
+
+            colliders.Add(n.AddComponent<BoxCollider>(b => b.Size = new Vector2(0.1f + (float)random.NextDouble() * 0.5f, 0.3f + (float)random.NextDouble())));
+        }
+
+        var touchedAtAll = 0;
+        for (var step = 0; step < 30; step++)
+        {
+            // Bodies jump about, far and near, so shapes change places along the sweep between steps.
+            foreach (var m in movers)
+            {
+                m.LocalPosition += new Vector3((float)random.NextDouble() * 3f - 1.5f, (float)random.NextDouble() * 0.6f - 0.3f, 0f);
+                m.LocalAngle += 25f;
+            }
+
+            host.Step(1, 0.02f);
+            var expected = 0;
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                for (var j = i + 1; j < colliders.Count; j++)
+                {
+                    var a = colliders[i].AttachedBody;
+                    var b = colliders[j].AttachedBody;
+                    var canTouch = (a is not null || b is not null) && !ReferenceEquals(a ?? (object)colliders[i], b ?? (object)colliders[j]);
+                    var touching = canTouch && PhysicsWorld.Overlap(colliders[i], colliders[j]);
+                    Assert.Equal(touching, host.World.Physics.AreTouching(colliders[i], colliders[j]));
+                    expected += touching ? 1 : 0;
+                }
+            }
+
+            Assert.Equal(expected, host.World.Physics.ContactCount);
+            touchedAtAll += expected;
+        }
+
+        Assert.True(touchedAtAll > 30, $"the scene should make contacts: {touchedAtAll}");
+    }
 }

@@ -206,4 +206,34 @@ public class DrawListTests
         Assert.True(platform.Draws(view));
         Assert.Same(game, host.World.MainCamera);
     }
+
+    [Fact]
+    public void A_frame_list_stays_as_it_was_while_the_next_frame_is_built()
+    {
+        var host = new HeadlessHost();
+        host.AddCamera();
+        var texture = Texture.FromPixels("t", 2, 2);
+        var renderers = Enumerable.Range(0, 40).Select(i => host.CreateNode("s" + i).AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = Sprite.Create(texture, new Vector2(0.5f, 0.5f));
+            r.SortingOrder = i % 7;
+        })).ToList();
+        host.Step();
+        var before = host.DrawList;
+        var drawn = before.Passes[0].Items.Select(i => i.Source!.Node.Name).ToList();
+        Assert.Equal(renderers.OrderBy(r => r.SortingOrder).ThenBy(r => r.Sequence).Select(r => r.Node.Name), drawn);
+
+        // The next frame reverses the order and draws fewer; the list the renderer may still be reading does not move.
+        foreach (var r in renderers)
+        {
+            r.SortingOrder = -r.SortingOrder;
+        }
+
+        renderers[0].Node.SetActive(false);
+        host.Step();
+        Assert.Equal(drawn, before.Passes[0].Items.Select(i => i.Source!.Node.Name));
+        Assert.Equal(39, host.DrawList.Passes[0].Items.Count);
+        Assert.Equal(renderers.Skip(1).OrderBy(r => r.SortingOrder).ThenBy(r => r.Sequence).Select(r => r.Node.Name),
+            host.DrawList.Passes[0].Items.Select(i => i.Source!.Node.Name));
+    }
 }

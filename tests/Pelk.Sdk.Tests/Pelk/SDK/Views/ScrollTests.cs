@@ -29,7 +29,7 @@ public sealed class ScrollTests
     {
         // content's local y at the press, press y, pointer y now, content's local y after
         { 2f, 0f, 0.5f, 2.5f },    // up, the end still below the page
-        { 2.5f, 0f, 1f, 3.5f },    // up, the end (world -0.5) less 0.21 is below the page: moves
+        { 2.5f, 0f, 1f, 3.21f },   // up past the end's stop however far the drag: the end (world -0.5) stops 0.21 below the page
         { 3.3f, 0f, 0.5f, 3.3f },  // up, the end at world 0.3: stops
         { 2.5f, 0f, -0.3f, 2.2f }, // down while above the start
         { 2f, 0f, -0.5f, 2f },     // down at the start: stays
