@@ -51,6 +51,9 @@ public sealed class FrameSettingsLanguage : AFrame
     private float m_pressY;
     private bool m_isDrag;
 
+    // Everything the list draws, gathered once its buttons exist.
+    private Renderer[]? m_listRenderers;
+
     public override void Init()
     {
         base.Init();
@@ -120,12 +123,10 @@ public sealed class FrameSettingsLanguage : AFrame
 
             SetAlpha(mc_psBgFon?._spRen, s);
             SetLocalY(mh_trans, 2f * (Views._this?._acShowPopUp.Evaluate(s) ?? s));
-            UpdateClip();
         }
 
         SetAlpha(mc_psBgFon?._spRen, 1f);
         SetLocalY(mh_trans, 2f);
-        UpdateClip();
         mh_transButBack?.SetActive(true);
         m_coroutine = null;
     }
@@ -145,7 +146,6 @@ public sealed class FrameSettingsLanguage : AFrame
 
             SetAlpha(mc_psBgFon?._spRen, s);
             SetLocalY(mh_trans, 2f * (Views._this?._acShowPopUp.Evaluate(s) ?? s));
-            UpdateClip();
         }
 
         mc_psBgFon?._spRen?.Node.SetActive(false);
@@ -346,7 +346,6 @@ public sealed class FrameSettingsLanguage : AFrame
         }
 
         mi_scroll?.Moving(_y);
-        UpdateClip();
     }
 
     // The list back where it is laid out, then moved just enough to show the highlighted language.
@@ -373,6 +372,9 @@ public sealed class FrameSettingsLanguage : AFrame
         UpdateClip();
     }
 
+    // After the slide, the drag and any resize of this frame have moved things.
+    protected override void LateUpdate() => UpdateClip();
+
     // The list shows only in the window below the title, wherever the sliding panel is.
     private void UpdateClip()
     {
@@ -385,7 +387,12 @@ public sealed class FrameSettingsLanguage : AFrame
         var halfWidth = (Views._this?._screenFullSize.X ?? 2f) / 2f;
         var panel = mh_trans.Position.Y;
         var clip = new BoundsRect(c.X - halfWidth, MathF.Max(panel, c.Y - 1f), c.X + halfWidth, panel + m_listTop);
-        foreach (var renderer in mh_transListButtonsLanguages.GetComponentsInChildren<Renderer>(true))
+        if (m_listRenderers is null || m_listRenderers.Length == 0)
+        {
+            m_listRenderers = [.. mh_transListButtonsLanguages.GetComponentsInChildren<Renderer>(true)];
+        }
+
+        foreach (var renderer in m_listRenderers)
         {
             renderer.ClipRect = clip;
         }
