@@ -333,7 +333,9 @@ public sealed class FrameSettingsLanguage : AFrame
             mh_boxColliderScroll.Size = views?._screenFullSize ?? mh_boxColliderScroll.Size;
         }
 
+        // A press held through a re-layout neither drags on nor picks.
         mi_scroll = null;
+        m_collider2D = null;
         ResetScroll();
     }
 
@@ -348,7 +350,7 @@ public sealed class FrameSettingsLanguage : AFrame
         mi_scroll?.Moving(_y);
     }
 
-    // The list back where it is laid out, then moved just enough to show the highlighted language.
+    // The list back where it is laid out; when the highlighted language is below the window, moved to show it.
     private void ResetScroll()
     {
         if (ScrollOf() is not { } scroll || mh_transListEnd is null)

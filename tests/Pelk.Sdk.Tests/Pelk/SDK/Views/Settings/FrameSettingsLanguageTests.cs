@@ -163,6 +163,12 @@ public sealed class FrameSettingsLanguageTests
         s.Release(start + new System.Numerics.Vector2(0.01f, 0.01f));
         s.StepSeconds(0.4f);
         Assert.Equal(button._languageID, Locales._this.GetLanguage());
+
+        // And a click shorter than a frame picks too.
+        var other = page.ml_buttonSetingLanguageItems[2];
+        s.QuickTap(other);
+        s.StepSeconds(0.4f);
+        Assert.Equal(other._languageID, Locales._this.GetLanguage());
     }
 
     [Theory]
