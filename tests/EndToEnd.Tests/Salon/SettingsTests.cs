@@ -5,13 +5,18 @@ namespace EndToEnd.Tests.Salon;
 
 /// <summary>
 /// The salon's settings button opens the SDK's settings screen behind the parental gate: three wrong answers land
-/// back in the game; the right one opens the settings, where the music is switched off, the language changed to
-/// Arabic, and the privacy policy read to its end in a landscape and a portrait window. One window for the flow.
+/// back in the game; the right one opens the settings, where the music is switched off, a language near the end of
+/// the list picked after dragging the list to it, the language changed to Arabic, and the privacy policy read to its
+/// end in a landscape and a portrait window. One window for the flow.
 /// </summary>
 [Collection(DesktopCollection.Name)]
 public sealed class SettingsTests(DesktopFixture fixture)
 {
     private const int Arabic = 1;
+
+    // Traditional Chinese, near the end of the list: far below the window until the list is dragged up.
+    private const int NearTheEnd = 41;
+    private const string NearTheEndButton = "ButtonLanguage41";
 
     [Fact]
     public void The_gate_refuses_three_guesses_then_lets_a_parent_switch_the_music_off_choose_arabic_and_read_the_policy_to_its_end()
@@ -55,6 +60,15 @@ public sealed class SettingsTests(DesktopFixture fixture)
         salon.Tap("Language");
         salon.WaitSettled("ButtonLanguage1", "the language page");
         salon.Shot("05-language-page");
+        Assert.True(salon.Latest.Sprite(NearTheEndButton).Bounds.MaxY < 0, "the language near the end starts below the window");
+        ScrollList(salon, up: true, NearTheEndButton);
+        salon.Shot("05a-language-list-end");
+        salon.Tap(NearTheEndButton);
+        var nearTheEnd = Table(fixture, NearTheEnd);
+        salon.WaitFor(p => p.Label("LanguageTitle").Text == nearTheEnd["ButtonsLanguagelanChoose"], "the language page in traditional Chinese");
+        Assert.Equal(NearTheEnd, StoreInt(salon.DataFolder, "mk_languagePelkCenter"));
+        ScrollList(salon, up: false, "ButtonLanguage1");
+        salon.Shot("05b-language-list-top");
         salon.Tap("ButtonLanguage1");
         var arabic = Table(fixture, Arabic);
         salon.WaitFor(p => p.Label("LanguageTitle").Text == arabic["ButtonsLanguagelanChoose"], "the language page in Arabic");
@@ -130,6 +144,32 @@ public sealed class SettingsTests(DesktopFixture fixture)
         }
 
         Assert.Fail("the document never reached its end");
+    }
+
+    // Drags the language list until it stops, then checks that the given language is wholly in the window.
+    private static void ScrollList(SalonWindow salon, bool up, string language)
+    {
+        float? last = null;
+        for (var i = 0; i < 20; i++)
+        {
+            var probe = salon.Latest;
+            var w = probe.ScreenWidth;
+            var h = probe.ScreenHeight;
+            var (from, to) = up ? (h * 0.2f, h * 0.65f) : (h * 0.65f, h * 0.2f);
+            salon.Swipe((w * 0.5f, from), (w * 0.5f, to));
+            Thread.Sleep(150);
+            var y = salon.Latest.Sprite(language).Center.Y;
+            if (last is float before && MathF.Abs(y - before) < 0.5f)
+            {
+                var b = salon.Latest.Sprite(language).Bounds;
+                Assert.True(b.MinY >= 0 && b.MaxY <= h, $"{language} stops at {b.MinY}..{b.MaxY}, outside the window");
+                return;
+            }
+
+            last = y;
+        }
+
+        Assert.Fail("the language list never stopped");
     }
 
     private static int Sum(Probe probe)

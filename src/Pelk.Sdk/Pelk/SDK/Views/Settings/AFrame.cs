@@ -115,6 +115,38 @@ public abstract class AFrame : AView, IAFrame
         return null;
     }
 
+    /// <summary>A collider hit where its clipped drawing is cut away counts as no hit: what is not shown cannot be pressed.</summary>
+    protected static Collider? Visible(Collider? _collider, Camera _camera, Vector2 _screen)
+    {
+        ArgumentNullException.ThrowIfNull(_camera);
+        if (_collider?.Node.GetComponent<Renderer>() is { ClipRect: { } clip } && !clip.Contains(_camera.ScreenToWorldPoint(_screen)))
+        {
+            return null;
+        }
+
+        return _collider;
+    }
+
+    /// <summary>The scroller a press on a collider drags: its own, or the one whose content the collider moves with.</summary>
+    protected static Scroll? ScrollUnder(Collider _collider, Scroll? _scroll)
+    {
+        ArgumentNullException.ThrowIfNull(_collider);
+        if (_collider.Node.GetComponent<Scroll>() is { } own)
+        {
+            return own;
+        }
+
+        for (var n = _collider.Node.Parent; n is not null && _scroll?.mh_transScroll is { } content; n = n.Parent)
+        {
+            if (ReferenceEquals(n, content))
+            {
+                return _scroll;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The panel's y in screen units, measured from the screen's centre.</summary>
     protected void SetPanelY(float _y)
     {

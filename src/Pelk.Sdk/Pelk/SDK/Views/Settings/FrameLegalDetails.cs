@@ -173,7 +173,7 @@ public sealed class FrameLegalDetails : AFrame
         {
             m_pressY = camera.ScreenToWorldPoint(pointer.PressPosition).Y;
             m_collider2D = Visible(SdkCamera.HitTest(camera, pointer.PressPosition), camera, pointer.PressPosition);
-            if (m_collider2D is not null && ScrollUnder(m_collider2D) is { } scroll)
+            if (m_collider2D is not null && ScrollUnder(m_collider2D, ScrollOf()) is { } scroll)
             {
                 mi_scroll = scroll;
                 scroll.Down(m_pressY);
@@ -362,37 +362,6 @@ public sealed class FrameLegalDetails : AFrame
         {
             mh_spRenLine.ClipRect = clip;
         }
-    }
-
-    // A button that scrolled out of the window cannot be pressed where it is not shown.
-    private static Collider? Visible(Collider? _collider, Camera _camera, Vector2 _screen)
-    {
-        if (_collider?.Node.GetComponent<TextLabel>() is { ClipRect: { } clip } && !clip.Contains(_camera.ScreenToWorldPoint(_screen)))
-        {
-            return null;
-        }
-
-        return _collider;
-    }
-
-    // The drag area's scroller, or the scroller of the content a pressed button scrolls with.
-    private Scroll? ScrollUnder(Collider _collider)
-    {
-        if (_collider.Node.GetComponent<Scroll>() is { } own)
-        {
-            return own;
-        }
-
-        var scroll = ScrollOf();
-        for (var n = _collider.Node.Parent; n is not null && scroll?.mh_transScroll is { } content; n = n.Parent)
-        {
-            if (ReferenceEquals(n, content))
-            {
-                return scroll;
-            }
-        }
-
-        return null;
     }
 
     private Scroll? ScrollOf() => mh_boxColliderScroll?.Node.GetComponent<Scroll>();

@@ -147,20 +147,33 @@ public static class ViewSettingsScene
     {
         var node = Child(_parent, "FrameSettingsLanguage");
         var background = Sprite(node, "Background", m_orderPopUp, m_colorScreen);
+        // The whole page drags the list; the language buttons and the back button lie over it.
+        var dragBox = background.Node.AddComponent<BoxCollider>(b => b.PressOnly = true);
         var slide = Child(node, "Slide");
         slide.LocalPosition = new Vector3(0f, -3f, 0f);
         var panel = Child(slide, "Panel");
+        // The list's end may rise to the screen's bottom edge plus a small margin, and no further.
+        var reference = Child(panel, "ScrollEnd");
+        reference.LocalPosition = new Vector3(0f, FrameSettingsLanguage.m_listBottom - Scroll.m_endMargin, 0f);
         var title = Label(panel, "LanguageTitle", _font, TextAnchor.MiddleCenter, m_colorText, FontStyle.Bold, m_orderPopUp + 5);
         title.FontSize = 60f;
         title.Node.LocalPosition = new Vector3(0f, 1.8f, 0f);
         var list = Child(panel, "List");
-        list.LocalPosition = new Vector3(0f, 2f, 0f);
+        list.LocalPosition = new Vector3(0f, Scroll.m_startY, 0f);
+        var listEnd = Child(list, "ListEnd");
         var backHolder = Child(panel, "ButBack");
         var back = Button(backHolder, "Back", EButtonSettings._BACK, m_orderPopUp + 10, Color.White, null, 0f);
         var template = LanguageButton(Child(node, "Template"), _font);
         template.Node.Parent!.SetActive(false);
+        background.Node.AddComponent<Scroll>(sc =>
+        {
+            sc.mh_transFrameLegalDetails = reference;
+            sc.mh_transScroll = list;
+        });
         return node.AddComponent<FrameSettingsLanguage>(f =>
         {
+            f.mh_boxColliderScroll = dragBox;
+            f.mh_transListEnd = listEnd;
             f.m_keyCategory = "ButtonsLanguage";
             f.mh_trans = panel;
             f.mh_transButBack = backHolder;
