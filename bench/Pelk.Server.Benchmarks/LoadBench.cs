@@ -94,6 +94,9 @@ internal static class LoadBench
             var warm = await events.RunAsync("warm-up", clients, warmup, MaxRequests);
             await init.RunAsync("warm-up", clients, warmup, MaxRequests);
             var warmBatches = await batches.RunAsync("warm-up", batchClients, warmup, MaxRequests);
+            // The tables were empty when the run began: statistics of the warmed-up tables, as a running server's
+            // database has them, or PostgreSQL plans the reward look-up of every init as a scan of the whole app.
+            await host.Database.ExecuteAsync("ANALYZE", []);
             var (eventRounds, initRounds, batchRounds) = (new List<LoadRun.Result>(), new List<LoadRun.Result>(), new List<LoadRun.Result>());
             for (var r = 0; r < rounds; r++)
             {

@@ -37,4 +37,25 @@ public sealed class AppConfig
 
     [JsonIgnore]
     public Dictionary<string, CreativeConfig> CreativesById { get; internal set; } = [];
+
+    // The token hash taken apart at its first use, and again whenever the text changes.
+    private TokenHasher.Parsed? _tokenHash;
+
+    /// <summary>True when <paramref name="token"/> is this app's token; compares in constant time.</summary>
+    internal bool VerifyToken(string? token)
+    {
+        var parsed = _tokenHash;
+        if (parsed is null || !ReferenceEquals(parsed.Stored, TokenHash))
+        {
+            parsed = TokenHasher.Parsed.Of(TokenHash);
+            if (parsed is null)
+            {
+                return false;
+            }
+
+            _tokenHash = parsed;
+        }
+
+        return parsed.Verify(token);
+    }
 }

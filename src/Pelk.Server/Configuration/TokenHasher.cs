@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -25,15 +26,43 @@ public static class TokenHasher
     public static bool IsWellFormed(string stored) => TryParse(stored, out _, out _);
 
     /// <summary>Compares in constant time, so the reply time tells nothing about how much of a token matched.</summary>
-    public static bool Verify(string? token, string stored)
-    {
-        if (!TryParse(stored, out var salt, out var expected))
-        {
-            return false;
-        }
+    public static bool Verify(string? token, string stored) => Parsed.Of(stored) is { } parsed && parsed.Verify(token);
 
-        var actual = Digest(salt, token ?? "");
-        return CryptographicOperations.FixedTimeEquals(actual, expected) && token is not null;
+    /// <summary>A stored hash taken apart once, so checking a request's token parses and allocates nothing.</summary>
+    internal sealed class Parsed
+    {
+        private readonly byte[] _salt;
+        private readonly byte[] _hash;
+
+        private Parsed(string stored, byte[] salt, byte[] hash) => (Stored, _salt, _hash) = (stored, salt, hash);
+
+        /// <summary>The text this was parsed from.</summary>
+        public string Stored { get; }
+
+        public static Parsed? Of(string stored) => TryParse(stored, out var salt, out var hash) ? new Parsed(stored, salt, hash) : null;
+
+        public bool Verify(string? token)
+        {
+            var text = token ?? "";
+            var length = _salt.Length + Encoding.UTF8.GetMaxByteCount(text.Length);
+            var rented = length > 512 ? ArrayPool<byte>.Shared.Rent(length) : null;
+            var buffer = rented is null ? stackalloc byte[512] : rented;
+            try
+            {
+                _salt.CopyTo(buffer);
+                var written = _salt.Length + Encoding.UTF8.GetBytes(text, buffer[_salt.Length..]);
+                Span<byte> actual = stackalloc byte[SHA256.HashSizeInBytes];
+                SHA256.HashData(buffer[..written], actual);
+                return CryptographicOperations.FixedTimeEquals(actual, _hash) && token is not null;
+            }
+            finally
+            {
+                if (rented is not null)
+                {
+                    ArrayPool<byte>.Shared.Return(rented);
+                }
+            }
+        }
     }
 
     private static byte[] Digest(byte[] salt, string token)

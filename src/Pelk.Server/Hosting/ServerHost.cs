@@ -129,6 +129,7 @@ public sealed class ServerHost : IAsyncDisposable
         builder.Services.AddSingleton(new ConsoleSessions(database, options));
         builder.Services.AddSingleton(new ConsoleReports(database));
         builder.Services.AddSingleton(services => new PublicAddress(options.PublicBaseAddress, services.GetRequiredService<IServer>()));
+        builder.Services.AddSingleton(services => new InitReplies(services.GetRequiredService<PublicAddress>()));
 
         if (options.RateLimitPerSecond > 0)
         {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.WebUtilities;
@@ -12,6 +13,9 @@ namespace Pelk.Server.Protocol;
 /// </summary>
 internal static class MultipartForm
 {
+    // Most fields are a few bytes; the pool hands out at least this much and grows a buffer only for long ones.
+    private const int FirstBufferBytes = 256;
+
     private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public static async Task<FormFields> ReadAsync(HttpContext context, long maxBodyBytes)
@@ -72,21 +76,25 @@ internal static class MultipartForm
                 var name = HeaderUtilities.RemoveQuotes(disposition.Name).ToString();
                 var maxLength = FieldRules.For(name).MaxLength;
                 // UTF-8 takes at most 4 bytes a character; read one byte past the bound to tell "too long".
-                var bytes = await ReadBoundedAsync(section.Body, (long)maxLength * 4 + 1, context.RequestAborted);
-                total += bytes.Length;
-                if (bytes.Length > (long)maxLength * 4)
-                {
-                    throw new RequestRejectedException(400, $"field \"{name}\" is longer than {maxLength} characters");
-                }
-
                 string value;
+                var (buffer, length) = await ReadBoundedAsync(section.Body, (long)maxLength * 4 + 1, context.RequestAborted);
                 try
                 {
-                    value = _strictUtf8.GetString(bytes);
+                    total += length;
+                    if (length > (long)maxLength * 4)
+                    {
+                        throw new RequestRejectedException(400, $"field \"{name}\" is longer than {maxLength} characters");
+                    }
+
+                    value = _strictUtf8.GetString(buffer, 0, length);
                 }
                 catch (DecoderFallbackException)
                 {
                     throw new RequestRejectedException(400, $"field \"{name}\" is not UTF-8 text");
+                }
+                finally
+                {
+                    ArrayPool<byte>.Shared.Return(buffer);
                 }
 
                 fields.Add(name, value);
@@ -117,21 +125,42 @@ internal static class MultipartForm
         return fields;
     }
 
-    private static async Task<byte[]> ReadBoundedAsync(Stream body, long limit, CancellationToken ct)
+    /// <summary>
+    /// Reads the part, up to <paramref name="limit"/> bytes, into a buffer rented from the shared pool; a larger one
+    /// is rented when it fills and the smaller one given back. Returns the buffer, which the caller gives back, and
+    /// the bytes read; on a failure the buffer is given back here.
+    /// </summary>
+    private static async Task<(byte[] Buffer, int Length)> ReadBoundedAsync(Stream body, long limit, CancellationToken ct)
     {
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        while (buffer.Length < limit)
+        var buffer = ArrayPool<byte>.Shared.Rent(FirstBufferBytes);
+        var length = 0;
+        try
         {
-            var read = await body.ReadAsync(chunk.AsMemory(0, (int)Math.Min(chunk.Length, limit - buffer.Length)), ct);
-            if (read == 0)
+            while (length < limit)
             {
-                break;
-            }
+                if (length == buffer.Length)
+                {
+                    var larger = ArrayPool<byte>.Shared.Rent((int)Math.Min(limit, (long)buffer.Length * 2));
+                    buffer.AsSpan(0, length).CopyTo(larger);
+                    ArrayPool<byte>.Shared.Return(buffer);
+                    buffer = larger;
+                }
 
-            buffer.Write(chunk, 0, read);
+                var read = await body.ReadAsync(buffer.AsMemory(length, (int)Math.Min(buffer.Length - length, limit - length)), ct);
+                if (read == 0)
+                {
+                    break;
+                }
+
+                length += read;
+            }
+        }
+        catch
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+            throw;
         }
 
-        return buffer.ToArray();
+        return (buffer, length);
     }
 }

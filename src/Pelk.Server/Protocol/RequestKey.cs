@@ -59,11 +59,25 @@ internal static class RequestKey
 
     private static void Add(IncrementalHash hash, string text)
     {
-        var bytes = Encoding.UTF8.GetBytes(text);
-        Span<byte> length = stackalloc byte[4];
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(length, bytes.Length);
-        hash.AppendData(length);
-        hash.AppendData(bytes);
+        // Most texts are short: their bytes go on the stack, longer ones into a pooled buffer, none into a new array.
+        var most = Encoding.UTF8.GetMaxByteCount(text.Length);
+        var rented = most > 256 ? System.Buffers.ArrayPool<byte>.Shared.Rent(most) : null;
+        var buffer = rented is null ? stackalloc byte[256] : rented;
+        try
+        {
+            var count = Encoding.UTF8.GetBytes(text, buffer);
+            Span<byte> length = stackalloc byte[4];
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(length, count);
+            hash.AppendData(length);
+            hash.AppendData(buffer[..count]);
+        }
+        finally
+        {
+            if (rented is not null)
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(rented);
+            }
+        }
     }
 
     private static string Finish(IncrementalHash hash) => Convert.ToHexStringLower(hash.GetHashAndReset().AsSpan(0, 16));

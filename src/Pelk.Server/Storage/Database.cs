@@ -28,6 +28,9 @@ internal abstract class Database : IAsyncDisposable
 
     protected abstract Task<T> WithConnectionAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct);
 
+    /// <summary>A connection for statements that only read; the same as any other unless the database has a better one.</summary>
+    protected virtual Task<T> WithReadConnectionAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct) => WithConnectionAsync(work, ct);
+
     /// <summary>Runs the schema steps not yet applied, in one transaction, under a lock against a second server starting.</summary>
     public Task MigrateAsync(IReadOnlyList<Migration> migrations, CancellationToken ct) =>
         WithConnectionAsync(async connection =>
@@ -59,8 +62,9 @@ internal abstract class Database : IAsyncDisposable
             return value is null or DBNull ? 0 : Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture);
         }, ct);
 
+    /// <summary>Runs a statement that only reads (a SELECT) and gives its rows.</summary>
     public Task<List<Dictionary<string, object?>>> QueryAsync(string sql, IReadOnlyList<object?> args, CancellationToken ct = default) =>
-        WithConnectionAsync(async connection =>
+        WithReadConnectionAsync(async connection =>
         {
             await using var command = Create(connection, null, sql, args);
             await using var reader = await command.ExecuteReaderAsync(ct);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
@@ -7,16 +8,24 @@ namespace Pelk.Server.Storage;
 /// <summary>
 /// A SQLite file. SQLite takes one writer at a time, so the server keeps one connection and takes turns on it:
 /// no "database is locked" failures under load, and no lost rows. Inserts that arrive together are written in
-/// one transaction (a group commit); each caller is answered only after its rows are committed.
+/// one transaction (a group commit); each caller is answered only after its rows are committed. Reads go to
+/// read-only connections of their own, which WAL lets read what is committed while the writer writes, so a reply
+/// that looks something up does not wait for the next group's commit.
 /// </summary>
 internal sealed class SqliteDatabase : Database
 {
     private const int MaxGroup = 256;
 
+    // Read-only connections open at most at once; more reads wait for one.
+    private const int MaxReaders = 4;
+
     private readonly SemaphoreSlim _turn = new(1, 1);
     private readonly SqliteConnection _connection;
     private readonly Channel<PendingInsert> _inserts = Channel.CreateUnbounded<PendingInsert>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _writer;
+    private readonly string _readOnly;
+    private readonly SemaphoreSlim _readTurns = new(MaxReaders, MaxReaders);
+    private readonly ConcurrentBag<SqliteConnection> _readers = [];
 
     // The writer's prepared inserts, kept while the connection is open: only the writer uses them, on its turn.
     private readonly Dictionary<string, DbCommand> _prepared = new(StringComparer.Ordinal);
@@ -39,6 +48,7 @@ internal sealed class SqliteDatabase : Database
             DefaultTimeout = 30,
         };
         _connection = new SqliteConnection(builder.ConnectionString);
+        _readOnly = new SqliteConnectionStringBuilder(builder.ConnectionString) { Mode = SqliteOpenMode.ReadOnly }.ConnectionString;
         _connection.Open();
         using var pragmas = _connection.CreateCommand();
         // WAL lets readers (an operator's sqlite3 shell) look while the server writes; NORMAL sync is durable
@@ -154,6 +164,40 @@ internal sealed class SqliteDatabase : Database
         }
     }
 
+    protected override async Task<T> WithReadConnectionAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
+    {
+        await _readTurns.WaitAsync(ct);
+        try
+        {
+            if (!_readers.TryTake(out var connection))
+            {
+                connection = new SqliteConnection(_readOnly);
+                try
+                {
+                    await connection.OpenAsync(ct);
+                }
+                catch
+                {
+                    await connection.DisposeAsync();
+                    throw;
+                }
+            }
+
+            try
+            {
+                return await work(connection);
+            }
+            finally
+            {
+                _readers.Add(connection);
+            }
+        }
+        finally
+        {
+            _readTurns.Release();
+        }
+    }
+
     // Microsoft.Data.Sqlite begins a transaction with BEGIN IMMEDIATE, which already makes a second server on the file wait.
     protected override Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct) => Task.CompletedTask;
 
@@ -175,6 +219,17 @@ internal sealed class SqliteDatabase : Database
         finally
         {
             _turn.Release();
+        }
+
+        // Reads under way finish first.
+        for (var i = 0; i < MaxReaders; i++)
+        {
+            await _readTurns.WaitAsync();
+        }
+
+        while (_readers.TryTake(out var reader))
+        {
+            await reader.DisposeAsync();
         }
     }
 }

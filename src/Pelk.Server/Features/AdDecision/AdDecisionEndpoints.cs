@@ -26,13 +26,13 @@ internal static class AdDecisionEndpoints
         return routes;
     }
 
-    private static async Task<IResult> Init(HttpContext context, EventStore store, DeviceRows rows, RecentRewards rewards, PublicAddress address)
+    private static async Task<IResult> Init(HttpContext context, EventStore store, DeviceRows rows, RecentRewards rewards, InitReplies replies)
     {
         var (app, form) = (context.App(), context.Form());
         var types = ReplyBuilder.RequestedTypes(form);
         await store.InsertAsync("ad_requests", RequestRow(rows, app, form, "init"), context.RequestAborted);
         var reward = await rewards.ForClientAsync(app, form.Text("GAID"), context.RequestAborted);
-        return Reply.Json(ReplyBuilder.Init(app, form, types, address.Value, reward));
+        return replies.For(app, form, types, reward);
     }
 
     private static async Task<IResult> ScenarioGet(HttpContext context, EventStore store, DeviceRows rows)

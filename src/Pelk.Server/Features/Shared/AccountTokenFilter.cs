@@ -9,7 +9,7 @@ namespace Pelk.Server.Features.Shared;
 internal sealed class AccountTokenFilter(AppCatalog catalog) : IEndpointFilter
 {
     // Checked against when the account is unknown, so an unknown account costs the same time as a wrong token.
-    private static readonly string _nobody = TokenHasher.Hash(TokenHasher.NewToken());
+    private static readonly TokenHasher.Parsed _nobody = TokenHasher.Parsed.Of(TokenHasher.Hash(TokenHasher.NewToken()))!;
 
     public ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
     {
@@ -30,7 +30,7 @@ internal sealed class AccountTokenFilter(AppCatalog catalog) : IEndpointFilter
         var id = ids.Count == 1 ? ids[0] : null;
         var token = tokens.Count == 1 ? tokens[0] : null;
         var app = catalog.FindByAccount(id);
-        var valid = TokenHasher.Verify(token, app?.TokenHash ?? _nobody);
+        var valid = app is not null ? app.VerifyToken(token) : _nobody.Verify(token);
         return app is not null && valid ? app : null;
     }
 }

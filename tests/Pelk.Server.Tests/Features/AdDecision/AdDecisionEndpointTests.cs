@@ -109,6 +109,32 @@ public sealed class AdDecisionEndpointTests
         Assert.Equal((title, description), (block.GetProperty("T").GetString(), block.GetProperty("D").GetString()));
     }
 
+    [Fact]
+    public async Task Inits_of_one_server_in_turn_each_get_their_own_language_types_and_encoding()
+    {
+        await using var server = await TestServer.StartAsync(Databases.Sqlite);
+        var asks = new (string Language, string Types, bool Gzip, string Title, int[] Queues)[]
+        {
+            ("FR", "0,1,2", true, "Nuit des hiboux", [0, 1, 2]),
+            ("DE", "0,1,2", true, "Eulennacht", [0, 1, 2]),
+            ("FR", "0,1,2", false, "Nuit des hiboux", [0, 1, 2]),
+            ("FR", "1", true, "Nuit des hiboux", [1]),
+            ("DE", "0,1,2", false, "Eulennacht", [0, 1, 2]),
+        };
+
+        foreach (var (language, types, gzip, title, queues) in asks)
+        {
+            (string, string)[] fields = [.. CuratorFields(-2, types).Where(f => f.Item1 != "Lang"), ("Lang", language)];
+            var response = await server.PostAsync("/api/init" + TestServer.Auth, fields, gzip);
+
+            Assert.Equal(gzip ? ["gzip"] : [], response.Content.Headers.ContentEncoding);
+            var reply = await Wire.ReadJsonAsync(response, gzip);
+            Assert.Equal(queues, reply.GetProperty("Q").EnumerateArray().Select(q => q.GetProperty("A").GetInt32()));
+            var interstitial = reply.GetProperty("Q").EnumerateArray().Single(q => q.GetProperty("A").GetInt32() == 1);
+            Assert.Equal(title, interstitial.GetProperty("R")[0].GetProperty("B")[0].GetProperty("T").GetString());
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
     public async Task A_request_without_gzip_gets_plain_json(string database)
