@@ -21,7 +21,7 @@ public sealed class SeamViewBanner : ViewAdUnits, IViewBanner
     public new void Show(IOnLoaderAdUnit _iOnLoaderAdUnit, IOnClientAdUnit _iOnClientAdUnit, string _urlClick)
     {
         base.Show(_iOnLoaderAdUnit, _iOnClientAdUnit, _urlClick);
-        World.Current.Dispatcher.Post(() =>
+        SdkWorld.Dispatcher.Post(() =>
         {
             if (SetSprites())
             {

@@ -13,7 +13,7 @@ public sealed class SeamViewBannerFon : IViewBannerFon
 
     public void SetColor(Color _color)
     {
-        if (World.CurrentOrNull is { } world)
+        if ((PelkCenter._this?._routineHost.World ?? World.CurrentOrNull) is { } world)
         {
             world.Dispatcher.Post(() => this._color = _color);
         }

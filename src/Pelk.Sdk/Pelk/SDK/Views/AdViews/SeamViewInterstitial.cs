@@ -15,12 +15,12 @@ public class SeamViewInterstitial : ViewAdUnits, IViewInterstitial
     public bool _isVisible { get; private set; }
 
     /// <summary>The close button can be pressed.</summary>
-    public bool _isCloseUsable => _isVisible && World.Current.Time.Time >= m_closeUsableAt;
+    public bool _isCloseUsable => _isVisible && SdkWorld.Time.Time >= m_closeUsableAt;
 
     public void Show(IOnLoaderAdUnit _iOnLoaderAdUnit, IOnClientAdUnit _iOnClientAdUnit, string _urlClick, int _timeShow)
     {
         Show(_iOnLoaderAdUnit, _iOnClientAdUnit, _urlClick);
-        var world = World.Current;
+        var world = SdkWorld;
         world.Dispatcher.Post(() =>
         {
             if (!SetSprites())

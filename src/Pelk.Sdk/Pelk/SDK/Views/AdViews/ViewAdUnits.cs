@@ -69,7 +69,7 @@ public abstract class ViewAdUnits : IViewAdUnits
         }
 
         owner.OnClicked();
-        World.CurrentOrNull?.App.OpenUrl(_domenUrlClick + m_urlClick);
+        SdkWorld.App.OpenUrl(_domenUrlClick + m_urlClick);
     }
 
     /// <summary>The close: the owner is closed, the view hidden, the owner destroyed and forgotten.</summary>
@@ -83,6 +83,9 @@ public abstract class ViewAdUnits : IViewAdUnits
     }
 
     public virtual void Destroy() => mi_onLoaderAdUnit = null;
+
+    /// <summary>The world of the SDK centre, whose main thread the views work on.</summary>
+    protected static World SdkWorld => PelkCenter._this?._routineHost.World ?? World.Current;
 
     internal static void Reset()
     {
