@@ -10,9 +10,10 @@ namespace Pelk.Sdk.Tests.Support;
 public sealed class AdsRun : IDisposable
 {
     public AdsRun(JsonObject scenarios, JsonArray? creatives = null, int? rewardsPerDay = null, string[]? scripted = null,
-        Action<PelkCenterConfig>? configure = null, Action<ScriptedNetworks>? script = null)
+        Action<PelkCenterConfig>? configure = null, Action<ScriptedNetworks>? script = null, Action<StudioServerFixture>? prepare = null)
     {
         Server = StudioServerFixture.Start(scenarios, creatives, rewardsPerDay: rewardsPerDay);
+        prepare?.Invoke(Server);
         Sdk = new StartUpHarness(new StartUpOptions
         {
             Server = Server,
