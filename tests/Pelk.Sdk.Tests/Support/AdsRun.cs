@@ -10,9 +10,9 @@ namespace Pelk.Sdk.Tests.Support;
 public sealed class AdsRun : IDisposable
 {
     public AdsRun(JsonObject scenarios, JsonArray? creatives = null, int? rewardsPerDay = null, string[]? scripted = null,
-        Action<PelkCenterConfig>? configure = null, Action<ScriptedNetworks>? script = null, Action<StudioServerFixture>? prepare = null)
+        Action<PelkCenterConfig>? configure = null, Action<ScriptedNetworks>? script = null, Action<string>? mediaSetUp = null, Action<StudioServerFixture>? prepare = null)
     {
-        Server = StudioServerFixture.Start(scenarios, creatives, rewardsPerDay: rewardsPerDay);
+        Server = StudioServerFixture.Start(scenarios, creatives, rewardsPerDay: rewardsPerDay, mediaSetUp: mediaSetUp);
         prepare?.Invoke(Server);
         Sdk = new StartUpHarness(new StartUpOptions
         {

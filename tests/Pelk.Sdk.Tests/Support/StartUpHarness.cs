@@ -73,23 +73,25 @@ public sealed class StudioServerFixture : IDisposable
 
     /// <summary>
     /// As <see cref="Start(JsonObject?, int, int)"/>, with the app's own creatives when given (added to the
-    /// sample's), its rewards per day, and the sample's media copied into the server's folder (<see cref="MediaFolder"/>),
-    /// so a test can take a picture away after the server has checked it.
+    /// sample's), its rewards per day, and the sample's media copied into the server's folder (<see cref="MediaFolder"/>) and
+    /// added to by <paramref name="mediaSetUp"/>, so a test can take a picture away after the server has checked it.
     /// </summary>
-    public static StudioServerFixture Start(JsonObject? scenarios, JsonArray? creatives, int sessionPeriod = 30, int contentRating = 0, int? rewardsPerDay = null)
+    public static StudioServerFixture Start(JsonObject? scenarios, JsonArray? creatives, int sessionPeriod = 30, int contentRating = 0, int? rewardsPerDay = null,
+        Action<string>? mediaSetUp = null)
     {
         var folder = Directory.CreateTempSubdirectory("pelk-start-up-server-").FullName;
         var sample = JsonNode.Parse(File.ReadAllText(ServerOptions.SampleAppsFile), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
         var sampleMedia = Path.Combine(Path.GetDirectoryName(ServerOptions.SampleAppsFile)!, (string)sample["MediaFolder"]!);
-        var media = Path.Combine(folder, "media");
+        var mediaFolder = Path.Combine(folder, "media");
         foreach (var file in Directory.EnumerateFiles(sampleMedia, "*.png", SearchOption.AllDirectories))
         {
-            var target = Path.Combine(media, Path.GetRelativePath(sampleMedia, file));
+            var target = Path.Combine(mediaFolder, Path.GetRelativePath(sampleMedia, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
 
-        sample["MediaFolder"] = media;
+        mediaSetUp?.Invoke(mediaFolder);
+        sample["MediaFolder"] = mediaFolder;
         var app = sample["Apps"]![0]!;
         app["Global"]!["SessionPeriod"] = sessionPeriod;
         app["Global"]!["ContentRating"] = contentRating;
