@@ -6,11 +6,17 @@ namespace Pelk.SDK.UI;
 /// <summary>
 /// The interstitial view's seam: on the main thread, a creative with its icon and picture comes up in the
 /// full-screen container (the banner pauses) and its close becomes usable after the given time; one that
-/// cannot be drawn is a show error of its owner. <see cref="Close"/> is the close button's press.
+/// cannot be drawn is a show error of its owner. <see cref="Close"/> is the close button's press. Nothing is
+/// drawn, so no one can press it in the game: the seam closes itself <see cref="m_autoCloseSeconds"/> after
+/// the close became usable, and the game goes on.
 /// </summary>
 public class SeamViewInterstitial : ViewAdUnits, IViewInterstitial
 {
+    /// <summary>Seconds after the close became usable at which the seam closes itself.</summary>
+    public const float m_autoCloseSeconds = 2f;
+
     private double m_closeUsableAt;
+    private int m_showNumber;
 
     public bool _isVisible { get; private set; }
 
@@ -32,9 +38,18 @@ public class SeamViewInterstitial : ViewAdUnits, IViewInterstitial
             }
 
             _isVisible = true;
-            m_closeUsableAt = world.Time.Time + CloseDelay(Math.Max(0, _timeShow));
+            var closeDelay = CloseDelay(Math.Max(0, _timeShow));
+            m_closeUsableAt = world.Time.Time + closeDelay;
             AdViews._fullScreens.Show(false);
             OnShown(world, Math.Max(0, _timeShow));
+            var show = ++m_showNumber;
+            PelkCenter._this?._routineHost.Invoke(() =>
+            {
+                if (show == m_showNumber && _isVisible)
+                {
+                    OnClosed();
+                }
+            }, AutoCloseDelay(closeDelay, Math.Max(0, _timeShow)));
         });
     }
 
@@ -67,9 +82,13 @@ public class SeamViewInterstitial : ViewAdUnits, IViewInterstitial
         }
 
         _isVisible = false;
+        m_showNumber++;
         AdViews._fullScreens.Hide();
         mi_onClientAdUnit?.OnShowing();
     }
+
+    /// <summary>Seconds from the show until the seam closes itself.</summary>
+    protected virtual float AutoCloseDelay(int _closeDelay, int _timeShow) => _closeDelay + m_autoCloseSeconds;
 
     /// <summary>Seconds from the show until the close can be pressed.</summary>
     protected virtual int CloseDelay(int _timeShow) => _timeShow;

@@ -4,7 +4,8 @@ namespace Pelk.SDK.UI;
 
 /// <summary>
 /// The rewarded view's seam: the creative is presented from its pictures (the engine plays no video) like the
-/// interstitial, can be closed at once, and earns its reward once it has been on screen for the given time.
+/// interstitial, can be closed at once, and earns its reward once it has been on screen for the given time;
+/// it closes itself shortly after.
 /// </summary>
 public sealed class SeamViewReward : SeamViewInterstitial, IViewReward
 {
@@ -12,6 +13,8 @@ public sealed class SeamViewReward : SeamViewInterstitial, IViewReward
 
     /// <summary>A rewarded creative can be closed at once, without its reward.</summary>
     protected override int CloseDelay(int _timeShow) => 0;
+
+    protected override float AutoCloseDelay(int _closeDelay, int _timeShow) => _timeShow + m_autoCloseSeconds;
 
     protected override void OnShown(World _world, int _timeShow)
     {

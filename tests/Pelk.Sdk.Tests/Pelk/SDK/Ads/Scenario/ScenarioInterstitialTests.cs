@@ -67,6 +67,14 @@ public sealed class ScenarioInterstitialTests
         Assert.Equal(["before True"], calls);
         run.Sdk.Step();
         Assert.True(View._isVisible);
+
+        // Nothing is drawn yet, so no one can press the close: the seam closes itself 2 s after it became usable.
+        run.Sdk.StepSeconds(4.9f);
+        Assert.True(View._isVisible);
+        run.Sdk.StepSeconds(0.2f);
+        run.Sdk.Step();
+        Assert.False(View._isVisible);
+        Assert.Equal(["before True", "before False", "closed _SHOWED"], calls);
     }
 
     [Fact]
