@@ -63,4 +63,53 @@ public sealed class LoaderAdUnitTests
         Assert.Equal([0L, 0L, 0L, 0L, 1L, 0L], failed.OrderBy(e => (long)e["ad_type_id"]! == 0L).Select(e => (long)e["ad_network_id"]!));
         Assert.Equal("berry-bakery", ((LoaderAdUnit)((ExampleAdUnit)ScenarioInterstitial._this!._adUnitLoader._exampleAdUnit!)._clientAdUnit!)._ruleCrossData!._pelkAdId);
     }
+
+    [Fact]
+    public void A_load_that_replaces_another_ignores_the_first_ones_downloads_and_reports_one_load_of_its_own_creative()
+    {
+        using var run = new AdsRun(Scenarios());
+        var owner = new RecordingOwner();
+        var loader = new LoaderInterstitial(owner);
+        var first = new RuleCross.RuleCrossData("berry-bakery", "/42/berry-bakery", "/berry-bakery/screen.png", "/berry-bakery/icon.png", "", "Berry Bakery", "");
+        var second = new RuleCross.RuleCrossData("rocket-pups", "/42/rocket-pups", "/rocket-pups/screen.png", "/rocket-pups/icon.png", "", "Rocket Pups", "");
+
+        loader.Load(EAdNetworkType.E._CROSS_PROMOTION, first, 201);
+        loader.Load(EAdNetworkType.E._CROSS_PROMOTION, second, 202);
+        run.Sdk.Pump(() => owner.Calls.Count > 0, "the load's answer");
+        run.Sdk.Drain();
+        run.Sdk.StepSeconds(0.5f);
+
+        Assert.Equal(["OnLoaded"], owner.Calls);
+        Assert.Equal("rocket-pups", loader._ruleCrossData!._pelkAdId);
+        Assert.NotNull(loader.GetIcon());
+        Assert.NotNull(loader.GetScreen());
+
+        // A destroy in the middle of a load makes its downloads count for nothing too.
+        owner.Calls.Clear();
+        loader.Load(EAdNetworkType.E._CROSS_PROMOTION, first, 201);
+        loader.Destroy();
+        run.Sdk.Drain();
+        run.Sdk.StepSeconds(0.5f);
+        Assert.Empty(owner.Calls);
+        Assert.Null(loader.GetIcon());
+    }
+
+    private sealed class RecordingOwner : IOnClientAdUnit
+    {
+        public List<string> Calls { get; } = [];
+
+        public void OnLoaded() => Calls.Add("OnLoaded");
+
+        public void OnFailedToLoad(int _errorCode, string _errorMessage) => Calls.Add("OnFailedToLoad " + _errorCode);
+
+        public void OnShowing() => Calls.Add("OnShowing");
+
+        public void OnClicked() => Calls.Add("OnClicked");
+
+        public void OnClosed() => Calls.Add("OnClosed");
+
+        public void OnDestroy() => Calls.Add("OnDestroy");
+
+        public void OnRewarded() => Calls.Add("OnRewarded");
+    }
 }
