@@ -125,4 +125,25 @@ public sealed class ScenarioInterstitialTests
         Assert.Equal(["before True", "before False", "closed _SHOWED"], calls);
         Assert.Equal((5L, 1L, null, 1L, 0L), Fields(Assert.Single(run.Events("show", 1))));
     }
+
+    [Fact]
+    public void A_showing_counts_against_the_rule_its_unit_loaded_not_the_first_rule_of_a_list_that_arrived_meanwhile_with_scripted_plugin_units()
+    {
+        using var run = new AdsRun(Scenarios(interstitial: [Cross(201, 3, "berry-bakery")]), scripted: ["ExampleInterstitial_UNITY_ADS"]);
+        run.WaitFor(Inter, EAdUnitStatus._READY);
+        PelkAds._this!.InterstitialShow(null, null);
+        run.Sdk.Step();
+        Assert.True(View._isVisible);
+
+        // A new list while the creative is on screen: its first rule, limit 2, is another network's.
+        Zovezid._this!.ParseScenarioNew(EAdUnitType.E._INTERSTITIAL,
+            "{\"Q\":[{\"A\":1,\"R\":[{\"U\":210,\"A\":5,\"L\":2,\"V\":0,\"S\":3,\"P\":1}]}]}", false, false);
+        var unity = Assert.Single(Inter._rulesReceived!);
+        run.Sdk.StepSeconds(3.05f);
+        Assert.True(View.Close());
+        run.Sdk.Step();
+
+        Assert.Equal(0, unity.GetCountShowingValue());
+        Assert.Equal((0L, 2L, "berry-bakery", 1L, 201L), Fields(Assert.Single(run.Events("show", 1))));
+    }
 }
