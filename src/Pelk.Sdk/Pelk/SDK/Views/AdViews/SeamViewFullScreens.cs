@@ -27,4 +27,16 @@ public sealed class SeamViewFullScreens : IViewFullScreens
         _isBackgroungActive = false;
         ScenarioBanner._this?.SetPause(false);
     }
+
+    public void SetLanguage(int _languageID)
+    {
+    }
+
+    public void SetPortrait()
+    {
+    }
+
+    public void SetLandscape()
+    {
+    }
 }
