@@ -32,6 +32,9 @@ public sealed class AdsRun : IDisposable
         Networks = new ScriptedNetworks(Sdk.World.Platform, scripted ?? []);
         script?.Invoke(Networks);
         Sdk.ReachSceneOne();
+
+        // As the game's scene start does: the screen comes back from the start-up's black, so a finger reaches the ad views.
+        global::Pelk.SDK.UI.Fader._this?.StartingFrom50(null);
     }
 
     public StudioServerFixture Server { get; }

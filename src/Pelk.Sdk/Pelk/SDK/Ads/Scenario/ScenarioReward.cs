@@ -76,7 +76,7 @@ public sealed class ScenarioReward : Scenario
         if (m_isDisplayed)
         {
             m_isDisplayed = false;
-            AdViews._fullScreens.Hide();
+            AdViews._fullScreens?.Hide();
         }
 
         var finished = mDL_onRewardFinished;

@@ -1,9 +1,8 @@
 namespace Pelk.SDK.UI;
 
 /// <summary>
-/// Where the creative loaders and the scenarios find the ad views. Until the drawn views exist these are the
-/// seams below, which keep the creative, pause the banner and run the close sequence without drawing; the ad
-/// views take their places when they are made.
+/// Where the creative loaders and the scenarios find the ad views: the drawn views register here when the view
+/// manager initialises them. Without the SDK's screens nothing is drawn and a full-screen creative fails to show.
 /// </summary>
 public static class AdViews
 {
@@ -11,37 +10,33 @@ public static class AdViews
     private static IViewBannerFon? mi_bannerFon;
     private static IViewInterstitial? mi_interstitial;
     private static IViewReward? mi_reward;
-    private static IViewFullScreens? mi_fullScreens;
 
     public static IViewBanner _banner
     {
-        get => mi_banner ??= new SeamViewBanner();
+        get => mi_banner ?? AdViewsAbsent.m_this;
         set => mi_banner = value;
     }
 
     public static IViewBannerFon _bannerFon
     {
-        get => mi_bannerFon ??= new SeamViewBannerFon();
+        get => mi_bannerFon ?? AdViewsAbsent.m_this;
         set => mi_bannerFon = value;
     }
 
     public static IViewInterstitial _interstitial
     {
-        get => mi_interstitial ??= new SeamViewInterstitial();
+        get => mi_interstitial ?? AdViewsAbsent.m_this;
         set => mi_interstitial = value;
     }
 
     public static IViewReward _reward
     {
-        get => mi_reward ??= new SeamViewReward();
+        get => mi_reward ?? AdViewsAbsent.m_this;
         set => mi_reward = value;
     }
 
-    public static IViewFullScreens _fullScreens
-    {
-        get => mi_fullScreens ??= new SeamViewFullScreens();
-        set => mi_fullScreens = value;
-    }
+    /// <summary>The full-screen container; none before the view manager's start-up.</summary>
+    public static IViewFullScreens? _fullScreens => ViewFullScreens._this;
 
     internal static void Reset()
     {
@@ -49,7 +44,6 @@ public static class AdViews
         mi_bannerFon = null;
         mi_interstitial = null;
         mi_reward = null;
-        mi_fullScreens = null;
-        ViewAdUnits.Reset();
+        ViewAdUnits.ResetStatics();
     }
 }

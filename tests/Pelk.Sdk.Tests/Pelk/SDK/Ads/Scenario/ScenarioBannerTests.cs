@@ -15,7 +15,7 @@ public sealed class ScenarioBannerTests
 
     private static AdsRun TwoCreatives(int showTime = 4) => new(Scenarios(banner: [Cross(101, showTime, Pups, Reef)]));
 
-    private static SeamViewBanner View => (SeamViewBanner)AdViews._banner;
+    private static ViewBanner View => ViewBanner._this!;
 
     private static ScenarioBanner Banner => ScenarioBanner._this!;
 
@@ -59,23 +59,23 @@ public sealed class ScenarioBannerTests
         run.WaitFor(Banner, EAdUnitStatus._READY);
 
         // Asked for while a full-screen view is open: it waits.
-        AdViews._fullScreens.Show(false);
+        AdViews._fullScreens!.Show(false);
         PelkAds._this!.BannerShow();
         run.Sdk.StepSeconds(10f);
         Assert.Null(OnScreen());
         Assert.True(ScenarioBanner._isPause);
 
-        AdViews._fullScreens.Hide();
+        AdViews._fullScreens!.Hide();
         run.Sdk.Step();
         Assert.Equal(Pups, OnScreen());
 
         // Up to two seconds on screen, ten covered, then up to two more end its four.
         run.Sdk.StepSeconds(1.95f);
-        AdViews._fullScreens.Show(false);
+        AdViews._fullScreens!.Show(false);
         run.Sdk.Step();
         Assert.False(View._isVisible);
         run.Sdk.StepSeconds(10f);
-        AdViews._fullScreens.Hide();
+        AdViews._fullScreens!.Hide();
         run.Sdk.Step();
         Assert.Equal(Pups, OnScreen());
         run.Sdk.StepSeconds(0.9f);
@@ -93,7 +93,9 @@ public sealed class ScenarioBannerTests
         PelkAds._this!.BannerShow();
         run.Sdk.StepSeconds(2.5f);
 
-        View.Click();
+        AdTaps.TapBanner(run.Sdk.Host);
+        Assert.Empty(run.Sdk.Host.Urls.Opened);
+        AdTaps.AnswerGate(run.Sdk.Host);
         run.Sdk.StepSeconds(1.05f);
         run.Sdk.Pump(() => OnScreen() == Reef, "the second creative");
 

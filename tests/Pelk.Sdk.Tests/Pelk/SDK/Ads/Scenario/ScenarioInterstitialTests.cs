@@ -11,9 +11,8 @@ public sealed class ScenarioInterstitialTests
 {
     private static ScenarioInterstitial Inter => ScenarioInterstitial._this!;
 
-    private static SeamViewInterstitial View => (SeamViewInterstitial)AdViews._interstitial;
+    private static ViewInterstitial View => ViewInterstitial._this!;
 
-    private static SeamViewFullScreens FullScreens => (SeamViewFullScreens)AdViews._fullScreens;
 
     private static (DL_OnBeforeShowing Before, DL_OnInterstitialClosed Closed) Recorder(List<string> calls, string who = "") =>
         (b => calls.Add($"{who}before {b}"), s => calls.Add($"{who}closed {s}"));
@@ -30,7 +29,7 @@ public sealed class ScenarioInterstitialTests
         Assert.Equal(["before True"], calls);
         run.Sdk.Step();
         Assert.True(View._isVisible);
-        Assert.True(FullScreens._isShown);
+        Assert.True(AdTaps.ContainerShown);
 
         // A second request while the first is open is answered on its own; the first keeps its callbacks.
         var others = new List<string>();
@@ -41,10 +40,13 @@ public sealed class ScenarioInterstitialTests
         Assert.Equal(["closed _WAIT_PERIOD"], others);
 
         // The close button is usable after 3 s; the request ends in the frame after the close.
-        Assert.False(View.Close());
+        AdTaps.TapClose(run.Sdk.Host, View);
+        Assert.True(View._isVisible);
         run.Sdk.StepSeconds(3.05f);
-        Assert.True(View.Close());
-        Assert.False(FullScreens._isShown);
+        Assert.True(View._isCloseUsable);
+        AdTaps.TapClose(run.Sdk.Host, View);
+        Assert.False(View._isVisible);
+        Assert.False(AdTaps.ContainerShown);
         Assert.Equal(["before True"], calls);
         run.Sdk.Step();
         Assert.Equal(["before True", "before False", "closed _SHOWED"], calls);
@@ -68,10 +70,10 @@ public sealed class ScenarioInterstitialTests
         run.Sdk.Step();
         Assert.True(View._isVisible);
 
-        // Nothing is drawn yet, so no one can press the close: the seam closes itself 2 s after it became usable.
-        run.Sdk.StepSeconds(4.9f);
+        // It stays until its close is tapped.
+        run.Sdk.StepSeconds(10f);
         Assert.True(View._isVisible);
-        run.Sdk.StepSeconds(0.2f);
+        AdTaps.TapClose(run.Sdk.Host, View);
         run.Sdk.Step();
         Assert.False(View._isVisible);
         Assert.Equal(["before True", "before False", "closed _SHOWED"], calls);
@@ -140,7 +142,8 @@ public sealed class ScenarioInterstitialTests
             "{\"Q\":[{\"A\":1,\"R\":[{\"U\":210,\"A\":5,\"L\":2,\"V\":0,\"S\":3,\"P\":1}]}]}", false, false);
         var unity = Assert.Single(Inter._rulesReceived!);
         run.Sdk.StepSeconds(3.05f);
-        Assert.True(View.Close());
+        AdTaps.TapClose(run.Sdk.Host, View);
+        Assert.False(View._isVisible);
         run.Sdk.Step();
 
         Assert.Equal(0, unity.GetCountShowingValue());

@@ -67,32 +67,39 @@ public sealed class ScenarioRewardTests
     }
 
     [Fact]
-    public void An_own_rewarded_creative_is_presented_from_its_pictures_and_earns_its_reward_after_five_seconds_on_screen()
+    public void An_own_rewarded_creative_is_presented_from_its_pictures_earns_its_reward_after_five_seconds_on_screen_and_only_then_can_be_closed()
     {
         using var run = new AdsRun(Scenarios(reward: [Cross(300, 30, "bubble-reef", "rocket-pups")]));
         run.WaitFor(Reward, EAdUnitStatus._READY);
-        var view = (SeamViewReward)AdViews._reward;
+        var view = ViewReward._this!;
         var calls = new List<string>();
         Assert.Equal((0L, 2L, "bubble-reef", 2L, null), Fields(Assert.Single(run.Events("loaded", 1))));
 
-        // Closed after two seconds: not rewarded.
+        // A tap on the close after two seconds does nothing: the close is locked until the reward.
         PelkAds._this!.RewardShow(Recorder(calls), "coins", "5");
         run.Sdk.Step();
         Assert.True(view._isVisible);
-        Assert.True(((SeamViewFullScreens)AdViews._fullScreens)._isShown);
+        Assert.True(AdTaps.ContainerShown);
         run.Sdk.StepSeconds(2f);
-        Assert.True(view.Close());
-        Assert.Equal(["False coins 5"], calls);
-        Assert.False(((SeamViewFullScreens)AdViews._fullScreens)._isShown);
+        AdTaps.TapClose(run.Sdk.Host, view);
+        Assert.True(view._isVisible);
+        Assert.Empty(calls);
+        run.Sdk.StepSeconds(3.1f);
+        AdTaps.TapClose(run.Sdk.Host, view);
+        Assert.Equal(["True coins 5"], calls);
+        Assert.False(AdTaps.ContainerShown);
 
         // The next creative stays five seconds: rewarded, and the reward event names it.
         run.WaitFor(Reward, EAdUnitStatus._READY);
         calls.Clear();
         PelkAds._this.RewardShow(Recorder(calls), "coins", "6");
         run.Sdk.StepSeconds(5.1f);
-        Assert.True(view.Close());
+        AdTaps.TapClose(run.Sdk.Host, view);
         Assert.Equal(["True coins 6"], calls);
-        Assert.Equal((0L, 2L, "rocket-pups", 2L, 300L), Fields(Assert.Single(run.Events("reward", 1))));
-        Assert.Equal([(0L, 2L, "bubble-reef", 2L, 300L), (0L, 2L, "rocket-pups", 2L, 300L)], run.Events("show", 2).Select(Fields));
+        // Each presentation is one showing and one reward of the same creative and rule.
+        var rewards = run.Events("reward", 2).Select(Fields).ToList();
+        Assert.Equal((0L, 2L, "bubble-reef", 2L, 300L), rewards[0]);
+        Assert.Equal(2, rewards.Count);
+        Assert.Equal(rewards, run.Events("show", 2).Select(Fields));
     }
 }
