@@ -1,3 +1,4 @@
+using Pelk.DevicePlugin;
 using System.Text.Json.Nodes;
 using Pelk.SDK.Ads;
 
@@ -10,7 +11,7 @@ namespace Pelk.Sdk.Tests.Support;
 public sealed class AdsRun : IDisposable
 {
     public AdsRun(JsonObject scenarios, JsonArray? creatives = null, int? rewardsPerDay = null, string[]? scripted = null,
-        Action<PelkCenterConfig>? configure = null, Action<ScriptedNetworks>? script = null, Action<string>? mediaSetUp = null, Action<StudioServerFixture>? prepare = null)
+        Action<PelkCenterConfig>? configure = null, Action<ScriptedNetworks>? script = null, Action<string>? mediaSetUp = null, Action<StudioServerFixture>? prepare = null, int screenWidth = 1280, int screenHeight = 720, Action<PluginControl>? plugin = null)
     {
         Server = StudioServerFixture.Start(scenarios, creatives, rewardsPerDay: rewardsPerDay, mediaSetUp: mediaSetUp);
         prepare?.Invoke(Server);
@@ -18,12 +19,16 @@ public sealed class AdsRun : IDisposable
         {
             Server = Server,
             Configure = configure,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
             Plugin = p =>
             {
                 for (var network = 3; network <= 8; network++)
                 {
                     p.ScriptNetwork(network, DevicePlugin.PluginAnswer.Now);
                 }
+
+                plugin?.Invoke(p);
             },
         });
 

@@ -37,6 +37,11 @@ public sealed class StartUpOptions
 
     /// <summary>Scripts the plugin before the start.</summary>
     public Action<PluginControl>? Plugin { get; init; }
+
+    /// <summary>The screen in pixels; taller than wide is a portrait screen.</summary>
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
 }
 
 /// <summary>
@@ -178,7 +183,14 @@ public sealed class StartUpHarness : IDisposable
         }
 
         Store = options.Store ?? new MemoryStore();
-        Host = new HeadlessHost(new HeadlessOptions { Store = Store, Cameras = new TestCameras(), SystemLanguage = options.SystemLanguage });
+        Host = new HeadlessHost(new HeadlessOptions
+        {
+            Store = Store,
+            Cameras = new TestCameras(),
+            SystemLanguage = options.SystemLanguage,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+        });
         Plugin = DevicePlugin.DevicePlugin.Install(World.Platform, new DevicePluginOptions
         {
             DataFolder = DataFolder,

@@ -185,6 +185,9 @@ public class ViewInterstitial : ViewAdUnits, IViewInterstitial
         m_countdown = null;
         if (_timeShow > 0)
         {
+            // The routine's first step, here at once: a routine started now first runs in the next frame.
+            SetCloseUsable(false);
+            SetTimer(_timeShow);
             m_countdown = StartRoutine(IECountdown(_timeShow));
         }
         else
@@ -196,10 +199,7 @@ public class ViewInterstitial : ViewAdUnits, IViewInterstitial
 
     private IEnumerator<Wait> IECountdown(int _time)
     {
-        SetCloseUsable(false);
         var sum = 0f;
-        SetTimer(_time);
-        yield return Wait.NextFrame;
         while (true)
         {
             sum += World.Time.DeltaTime;
