@@ -25,5 +25,6 @@ internal static class SdkProcess
         SdkNetState.Reset();
         AdViews.Reset();
         LoaderAdUnit.Reset();
+        Pelk.UI.UIPelk.Reset();
     }
 }
