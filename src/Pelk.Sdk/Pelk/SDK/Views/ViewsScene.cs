@@ -181,7 +181,8 @@ public static class ViewsScene
         var screen = Picture(standard, "Screen", 1);
         var icon = Picture(standard, "Icon", 1);
         var install = Picture(standard, "ButtonInstall", 2);
-        var title = Label(standard, "Title", _font, TextAnchor.MiddleCenter, m_colorAdText, FontStyle.Bold);
+        // Over the creative's picture: white reads on any of the studio's bright pictures.
+        var title = Label(standard, "Title", _font, TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
         title.CharacterSize = m_characterSizeAds;
         title.SortingOrder = m_orderBanner + 3;
         var imageOnly = Child(trans, "TypeImageOnly");

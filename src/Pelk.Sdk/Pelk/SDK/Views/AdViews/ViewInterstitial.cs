@@ -115,6 +115,7 @@ public class ViewInterstitial : ViewAdUnits, IViewInterstitial
         if (mh_textDesc is not null)
         {
             mh_textDesc.Text = loader.GetDescription();
+            Wrap(mh_textDesc, DescriptionWidth());
         }
 
         return true;
@@ -159,6 +160,43 @@ public class ViewInterstitial : ViewAdUnits, IViewInterstitial
         LayOut(new Layout(45, 0.13f, 900f, new Vector2(0.089f, -1.98f), 1300f, 0.38f, new Vector2(-0.8f, -0.7f), -0.75f, 0.52f));
     }
 
+    /// <summary>
+    /// Breaks a label's text into lines no wider than <paramref name="_width"/> screen units, at spaces; a word
+    /// wider than that keeps a line of its own.
+    /// </summary>
+    public static void Wrap(TextLabel _label, float _width)
+    {
+        if (Views._this is not { } views || _width <= 0f)
+        {
+            return;
+        }
+
+        var words = _label.Text.Replace('\n', ' ').Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var lines = new List<string>();
+        var line = string.Empty;
+        foreach (var word in words)
+        {
+            var candidate = line.Length == 0 ? word : line + " " + word;
+            _label.Text = candidate;
+            if (line.Length > 0 && views.GetTextMeshLineWidth(_label) > _width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = candidate;
+            }
+        }
+
+        if (line.Length > 0)
+        {
+            lines.Add(line);
+        }
+
+        _label.Text = string.Join('\n', lines);
+    }
+
     /// <summary>Seconds left on the countdown's label, as shown.</summary>
     public string _timerText => mh_textTimer?.Text ?? string.Empty;
 
@@ -178,6 +216,9 @@ public class ViewInterstitial : ViewAdUnits, IViewInterstitial
     protected virtual void OnCountdownEnd()
     {
     }
+
+    // Portrait: nearly the screen's width; landscape: between the icon and the install button.
+    private float DescriptionWidth() => m_isPortrait ? -2f * (Views._this?._xLeft ?? 0f) * 0.9f : 1.1f;
 
     private void StartCountdown(int _timeShow)
     {
