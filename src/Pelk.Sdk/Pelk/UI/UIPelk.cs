@@ -95,7 +95,9 @@ public sealed class UIPelk : Component
     protected override void Update()
     {
         var pointer = World.Pointer;
+        // A press on an SDK screen over the panel (an ad, a dialog, the banner) is that screen's, never a panel button's.
         if (m_isShowUI && pointer.WentDown && mc_camera is not null
+            && (Views._this?._camera is not { } sdkCamera || SdkCamera.HitTest(sdkCamera, pointer.PressPosition) is null)
             && SdkCamera.HitTest(mc_camera, pointer.PressPosition)?.Node.GetComponent<UIButton>() is { } button)
         {
             button.Click(OnClickUI);
@@ -190,6 +192,7 @@ public sealed class UIPelk : Component
                     continue;
                 }
 
+                node.Name = "UI" + name;
                 node.SetParent(parent, keepWorldTransform: false);
                 node.LocalPosition = Vector3.Zero;
                 SetLayer(node, parent.Layer);

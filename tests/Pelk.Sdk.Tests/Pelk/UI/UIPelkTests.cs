@@ -98,17 +98,20 @@ public sealed class UIPelkTests
     public void A_rate_request_the_sdk_refuses_shows_the_panel_again_at_once_and_an_answered_one_when_it_is_answered()
     {
         using var sdk = Panel();
-        Tap(sdk, UIPelk.EButtonName._RateApp);
-        Assert.False(P.m_isShowUI);
         var rate = (ViewRateApp)ViewRateApp._this!;
-        Assert.True(rate._isPending);
 
-        // A second request while the first is open is refused: the panel would otherwise stay hidden.
-        P.ShowUI(true);
-        Tap(sdk, UIPelk.EButtonName._RateApp);
+        // The panel's click is on its way when another rate request opens the dialog: the SDK refuses the panel's.
+        sdk.Host.Tap(Button(UIPelk.EButtonName._RateApp).Node.Position.XY(), camera: P.mc_camera);
+        Assert.True(PelkCenter._this!.RateApp(_ => { }));
+        sdk.Step(12);
         Assert.Equal(1, Logged(sdk, "UIPelk: RateApp: refused"));
         Assert.True(P.m_isShowUI);
+        rate.Hide(EButtonResponse._LAITER);
 
+        // Answered: the panel hides while the dialog is up and comes back with the answer.
+        Tap(sdk, UIPelk.EButtonName._RateApp);
+        Assert.False(P.m_isShowUI);
+        Assert.True(rate._isPending);
         rate.Hide(EButtonResponse._LAITER);
         Assert.True(P.m_isShowUI);
         Assert.Equal(1, Logged(sdk, "UIPelk: RateApp: _buttonResponse = _LAITER"));
@@ -132,6 +135,19 @@ public sealed class UIPelkTests
         // And it takes the next tap.
         Tap(sdk, UIPelk.EButtonName._RewardIsReady);
         Assert.Equal(1, Logged(sdk, "UIPelk: OnClickUI: _eButtonName = _RewardIsReady"));
+    }
+
+    [Fact]
+    public void A_press_on_an_sdk_screen_over_the_panel_is_not_a_press_on_the_button_under_it()
+    {
+        using var sdk = Panel();
+        PelkCenter._this!.AppQuitTry(null!);
+        sdk.Step();
+        Assert.True(ViewFullScreens._this is ViewFullScreens { Node.ActiveSelf: true });
+        var button = Button(UIPelk.EButtonName._RewardIsReady);
+        sdk.Host.Tap(button.Node.Position.XY(), camera: P.mc_camera);
+        sdk.Step(20);
+        Assert.Equal(0, Logged(sdk, "UIPelk: OnClickUI: _eButtonName = _RewardIsReady"));
     }
 
     [Fact]
