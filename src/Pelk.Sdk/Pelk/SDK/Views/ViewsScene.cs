@@ -301,18 +301,13 @@ public static class ViewsScene
     {
         var node = Child(_root, "ViewAdGate");
         var dimNode = Child(node, "Dim");
-        dimNode.AddComponent<SpriteRenderer>(s =>
+        var dim = dimNode.AddComponent<SpriteRenderer>(s =>
         {
             s.DrawMode = SpriteDrawMode.Sliced;
             s.SortingOrder = m_orderGate;
             s.Color = new Color(0f, 0f, 0f, 0.45f);
-            s.Size = new Vector2(100f, 2f);
         });
-        dimNode.AddComponent<BoxCollider>(b =>
-        {
-            b.PressOnly = true;
-            b.Size = new Vector2(100f, 2f);
-        });
+        dimNode.AddComponent<BoxCollider>(b => b.PressOnly = true);
         var panelNode = Child(node, "Panel");
         var panel = panelNode.AddComponent<SpriteRenderer>(s =>
         {
@@ -345,6 +340,7 @@ public static class ViewsScene
         Button(close.Node, EButton._CANCEL).Size = new Vector2(0.14f, 0.14f);
         return node.AddComponent<ViewAdGate>(g =>
         {
+            g.mh_spRenDim = dim;
             g.mh_spRenPanel = panel;
             g.mh_textTitle1 = title1;
             g.mh_textTitle2 = title2;

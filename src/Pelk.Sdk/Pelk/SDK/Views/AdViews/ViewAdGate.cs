@@ -14,6 +14,8 @@ public sealed class ViewAdGate : AView
 
     private static ViewAdGate? mi_this;
 
+    /// <summary>Dims the whole screen behind the check and takes every press that misses the panel.</summary>
+    public SpriteRenderer? mh_spRenDim;
     public SpriteRenderer? mh_spRenPanel;
     public TextLabel? mh_textTitle1;
     public TextLabel? mh_textTitle2;
@@ -98,6 +100,17 @@ public sealed class ViewAdGate : AView
 
     private void LayOut(Vector2 _panelSize)
     {
+        if (mh_spRenDim is not null)
+        {
+            var screen = Views._this?._screenFullSize ?? Vector2.Zero;
+            mh_spRenDim.Sprite = LayoutResources._this?._rect_180_angle_0_pivol_center ?? mh_spRenDim.Sprite;
+            mh_spRenDim.Size = screen;
+            if (mh_spRenDim.Node.GetComponent<BoxCollider>() is { } dimBox)
+            {
+                dimBox.Size = screen;
+            }
+        }
+
         if (mh_spRenPanel is not null)
         {
             mh_spRenPanel.Sprite = LayoutResources._this?._rect_180_angle_34_pivol_center ?? mh_spRenPanel.Sprite;
