@@ -14,6 +14,9 @@ public class ViewInterstitial : ViewAdUnits, IViewInterstitial
 {
     public const int m_starCount = 5;
 
+    /// <summary>The close button's hit area is this many times its drawn size: a small finger finds it at once.</summary>
+    public const float m_closeHitScale = 2f;
+
     private static ViewInterstitial? mi_this;
 
     public Node? mh_objLeft;
@@ -321,6 +324,10 @@ public class ViewInterstitial : ViewAdUnits, IViewInterstitial
         {
             mh_spRenButtonClosed.Sprite = LayoutResources.CreateSprite(closedBg, new Vector2(0.5f, 0.5f), _l.m_closeUnit);
             FitCollider(mh_spRenButtonClosed);
+            if (mh_boxButtonClosed is not null)
+            {
+                mh_boxButtonClosed.Size *= m_closeHitScale;
+            }
         }
 
         if (mh_spRenButtonClosedIcon is not null && resources?._interClosedIcon is { } cross)

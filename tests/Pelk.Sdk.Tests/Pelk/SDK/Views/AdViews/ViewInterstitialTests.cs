@@ -77,6 +77,16 @@ public sealed class ViewInterstitialTests
     }
 
     [Fact]
+    public void A_tap_just_outside_the_drawn_close_button_still_closes()
+    {
+        var (f, view, owner) = Shown(time: 0);
+        using var _f = f;
+        var drawn = view.mh_spRenButtonClosed!.Sprite!.Rect.Width / view.mh_spRenButtonClosed.Sprite.PixelsPerUnit;
+        f.Tap(AdTaps.Centre(view.mh_boxButtonClosed!) + new Vector2(0.7f * drawn, -0.7f * drawn));
+        Assert.Equal(["closed", "showing", "destroy"], owner.Calls);
+    }
+
+    [Fact]
     public void A_press_that_slides_off_the_close_before_its_release_is_no_tap()
     {
         var (f, view, owner) = Shown(time: 0);
@@ -149,7 +159,8 @@ public sealed class ViewInterstitialTests
         Assert.Equal(closeX, view.mh_spRenButtonClosed!.Node.LocalPosition.X, 4);
         Assert.Equal(closeUnit, view.mh_spRenButtonClosed.Sprite!.PixelsPerUnit);
         Assert.Equal(closeUnit, view.mh_spRenButtonClosedIcon!.Sprite!.PixelsPerUnit);
-        Assert.Equal(new Vector2(128f / closeUnit), view.mh_boxButtonClosed!.Size * 1f, new Vector2Comparer(1e-4f));
+        // The close's hit area is twice what is drawn.
+        Assert.Equal(new Vector2(2f * 128f / closeUnit), view.mh_boxButtonClosed!.Size, new Vector2Comparer(1e-4f));
         Assert.Equal(new Vector2(markX, markY), view.mh_spRenPelkAds!.Node.LocalPosition.XY(), new Vector2Comparer(1e-4f));
         Assert.Equal(markUnit, view.mh_spRenPelkAds.Sprite!.PixelsPerUnit);
         Assert.Equal(pictureUnit, view.m_screenHeightUnit, 2);
