@@ -31,6 +31,19 @@ public sealed class ViewAdUnitsTests
     }
 
     [Fact]
+    public void The_six_ad_textures_load_at_the_exact_sizes_the_views_cut()
+    {
+        using var f = new ViewsFixture().Init();
+        var r = LayoutResources._this!;
+        Assert.Equal((256, 256), (r._bannerInstall!.Width, r._bannerInstall.Height));
+        Assert.Equal((228, 40), (r._pelkAds!.Width, r._pelkAds.Height));
+        Assert.Equal((128, 128), (r._interClosedBg!.Width, r._interClosedBg.Height));
+        Assert.Equal((55, 56), (r._interClosedIcon!.Width, r._interClosedIcon.Height));
+        Assert.Equal((110, 100), (r._interStar!.Width, r._interStar.Height));
+        Assert.Equal((300, 100), (r._interInstallPortrait!.Width, r._interInstallPortrait.Height));
+    }
+
+    [Fact]
     public void An_empty_prefix_keeps_the_one_before()
     {
         using var f = new ViewsFixture();
