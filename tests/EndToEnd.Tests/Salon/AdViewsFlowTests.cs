@@ -53,5 +53,10 @@ public sealed class AdViewsFlowTests(DesktopFixture fixture)
         salon.WaitFor(p => p.SpriteNames().Contains(Banner), "the banner back");
         salon.Shot("05-closed");
         Assert.Contains("UIController: Button_OnClicked: name = Home", salon.Log(), StringComparison.Ordinal);
+
+        // The close gave the salon its clicks back: a client can be chosen at once.
+        salon.WaitSettled("Player_7/Disc", "the client menu back");
+        salon.Tap("Player_7/Disc");
+        salon.WaitFor(p => p.SpriteNames().Contains("Client_07/Body"), "the next client seated");
     }
 }
