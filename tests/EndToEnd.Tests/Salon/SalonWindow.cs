@@ -132,6 +132,9 @@ public sealed class SalonWindow : IDisposable
         return Screenshot.Load(path);
     }
 
+    /// <summary>Waits for the game to end by itself; its exit code, or null when it is still running.</summary>
+    public int? WaitForExit(int timeoutSeconds) => _game.WaitForExit(timeoutSeconds);
+
     /// <summary>The game's log so far.</summary>
     public string Log() => File.ReadAllText(Path.Combine(DataFolder, "salon.log"));
 
