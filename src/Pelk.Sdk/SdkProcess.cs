@@ -23,5 +23,7 @@ internal static class SdkProcess
         PelkAnalytics.Reset();
         PelkPreloader.Reset();
         SdkNetState.Reset();
+        AdViews.Reset();
+        LoaderAdUnit.Reset();
     }
 }
