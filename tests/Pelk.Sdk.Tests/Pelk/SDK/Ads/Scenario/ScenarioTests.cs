@@ -24,7 +24,10 @@ public sealed class ScenarioTests
                 n.Script("ExampleInterstitial_ADMOB").FailLoadCode = EAdUnitLoadFailed._ERROR_CODE_NO_FILL;
             });
         var inter = ScenarioInterstitial._this!;
+
+        // The scenario was made during the start-up, within the few seconds before now.
         var created = inter._deadlines.Local - 34;
+        Assert.InRange(created, Elapsed(run) - 3, Elapsed(run));
         Assert.Equal((created + 55, created + 34), inter._deadlines);
         run.Sdk.Step(2);
         Assert.Empty(inter._listRules!);
@@ -65,9 +68,12 @@ public sealed class ScenarioTests
         Assert.DoesNotContain(run.Server.Rows("crash_reports"), r => ((string?)r["report"])?.StartsWith("421", StringComparison.Ordinal) == true);
     }
 
+    // Whole seconds the game has run, read from the engine rather than from the clock under test.
+    private static long Elapsed(AdsRun run) => (long)Math.Floor(run.Sdk.World.Time.RealTimeSinceStart.TotalSeconds);
+
     private static void StepTo(AdsRun run, long second)
     {
-        while (ThreadTimer.GetMonotonicSeconds() < second)
+        while (Elapsed(run) < second)
         {
             run.Sdk.Step(1, 0.1f);
         }

@@ -18,9 +18,12 @@ public sealed class ExampleAdUnitTests
             n.Script("ExampleBanner_ADMOB").FailLoadCode = EAdUnitLoadFailed._ERROR_CODE_NO_FILL;
         });
 
+    // Whole seconds the game has run, read from the engine rather than from the clock under test.
+    private static long Elapsed(AdsRun run) => (long)Math.Floor(run.Sdk.World.Time.RealTimeSinceStart.TotalSeconds);
+
     private static void StepTo(AdsRun run, long second)
     {
-        while (ThreadTimer.GetMonotonicSeconds() < second)
+        while (Elapsed(run) < second)
         {
             run.Sdk.Step(1, 0.1f);
         }
@@ -36,7 +39,7 @@ public sealed class ExampleAdUnitTests
         inter.Load((int)EAdUnitPrice._MEDIUM, 7, null);
         Assert.Equal(EAdUnitStatus._LOADING, inter._eAdUnitStatus);
         run.Sdk.Step();
-        var locked = ThreadTimer.GetMonotonicSeconds();
+        var locked = Elapsed(run);
         Assert.Equal(EAdUnitStatus._FAILED, inter._eAdUnitStatus);
         Assert.True(inter.IsLock());
 
