@@ -36,7 +36,7 @@ public sealed class SalonHost
     {
     }
 
-    private SalonHost(bool load, IKeyValueStore? store, ICameraProvider? cameras, bool throughStartUp, Action<World>? beforeStart)
+    private SalonHost(bool load, IKeyValueStore? store, ICameraProvider? cameras, bool throughStartUp, Action<PluginControl>? beforeStart)
     {
         ResetProcess();
         Host = new HeadlessHost(new HeadlessOptions { AssetsRoot = AssetsRoot, Store = store, Cameras = cameras });
@@ -78,8 +78,8 @@ public sealed class SalonHost
     /// scene 1. With <paramref name="load"/> false the SDK has started but the salon is not built yet: the test
     /// loads scene 1 itself.
     /// </summary>
-    /// <remarks><paramref name="beforeStart"/> runs once the device plugin is installed, before scene 0 (platform classes of a test).</remarks>
-    public static SalonHost ThroughStartUp(IKeyValueStore? store = null, bool load = true, Action<World>? beforeStart = null) =>
+    /// <remarks><paramref name="beforeStart"/> scripts the device plugin's test control once it is installed, before scene 0.</remarks>
+    public static SalonHost ThroughStartUp(IKeyValueStore? store = null, bool load = true, Action<PluginControl>? beforeStart = null) =>
         new(load, store, cameras: null, throughStartUp: true, beforeStart);
 
     /// <summary>Loads the scene and runs its first frame (the start-up).</summary>
@@ -106,6 +106,15 @@ public sealed class SalonHost
         Host.Step();
         Assert.True(Host.StepUntil(() => !Scene.Menu.mh_menu!.ActiveSelf), "the menu never left");
         return this;
+    }
+
+    /// <summary>A finger's tap on a screen point: pressed in one frame, let go in the next.</summary>
+    public void TapScreen(System.Numerics.Vector2 screen)
+    {
+        Host.Pointer.Down(screen);
+        Step();
+        Host.Pointer.Up(screen);
+        Step();
     }
 
     /// <summary>Runs frames; the device plugin's answers due by each frame reach it in that frame.</summary>
@@ -204,7 +213,7 @@ public sealed class SalonHost
         UIController.ResetClicks();
     }
 
-    private void StartUp(bool load, Action<World>? beforeStart)
+    private void StartUp(bool load, Action<PluginControl>? beforeStart)
     {
         s_pluginFolder = Directory.CreateTempSubdirectory("salon-start-up-").FullName;
         Plugin = s_plugin = DevicePlugin.Install(World.Platform, new DevicePluginOptions
@@ -217,7 +226,7 @@ public sealed class SalonHost
         PelkCenterTemplate.Register(World, SdkSettings());
         PelkAnalytics.UseClient(new DesktopAnalytics(s_pluginFolder, Host.Clock));
         World.Scenes.Register(PelkPreloader.m_sceneStartUp, PelkPreloader.BuildScene);
-        beforeStart?.Invoke(World);
+        beforeStart?.Invoke(Plugin.Control);
 
         // Until the SDK has started, scene 1 is the salon only when the test wants it built by the start-up.
         World.Scenes.Register(SalonScene.SceneIndex, load ? w => Scene = SalonScene.Build(w) : w => w.CreateNode("Salon not loaded yet"));

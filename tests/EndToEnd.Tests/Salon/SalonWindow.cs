@@ -30,11 +30,18 @@ public sealed class SalonWindow : IDisposable
     /// <summary>Where the screenshots of the flow go (not the data folder).</summary>
     public string ShotFolder { get; }
 
-    public static SalonWindow Start(DesktopFixture fixture, string name, params string[] args)
+    public static SalonWindow Start(DesktopFixture fixture, string name, params string[] args) => Start(fixture, name, null, null, args);
+
+    /// <summary>
+    /// As <see cref="Start(DesktopFixture, string, string[])"/>, with <paramref name="prepare"/> given the data folder
+    /// before the game starts, and these environment variables set for it.
+    /// </summary>
+    public static SalonWindow Start(DesktopFixture fixture, string name, Action<string>? prepare, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var data = fixture.NewFolder(name);
+        prepare?.Invoke(data);
         var shots = fixture.NewFolder(name + "-screenshots");
-        return new SalonWindow(fixture, fixture.StartGame(data, ["--audio", "off", .. args]), data, shots);
+        return new SalonWindow(fixture, fixture.StartGame(data, environment, ["--audio", "off", .. args]), data, shots);
     }
 
     public Probe Latest => _game.WaitFor(_ => true, "a probe");

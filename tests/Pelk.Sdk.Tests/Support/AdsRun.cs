@@ -1,17 +1,20 @@
-using Pelk.DevicePlugin;
+using System.Numerics;
 using System.Text.Json.Nodes;
+using Pelk.DevicePlugin;
 using Pelk.SDK.Ads;
 
 namespace Pelk.Sdk.Tests.Support;
 
 /// <summary>
-/// The SDK started for real against the studio's server with the test's scenarios and creatives, with scripted
-/// plugin unit classes for the outside networks the test names, in scene 1 and ready to be asked for ads.
+/// The SDK started for real against the studio's server with the test's scenarios and creatives and the real
+/// desktop device plugin, whose outside networks fill every load at once unless the test scripts them otherwise
+/// through its test control; in scene 1 and ready to be asked for ads.
 /// </summary>
 public sealed class AdsRun : IDisposable
 {
-    public AdsRun(JsonObject scenarios, JsonArray? creatives = null, int? rewardsPerDay = null, string[]? scripted = null,
-        Action<PelkCenterConfig>? configure = null, Action<ScriptedNetworks>? script = null, Action<string>? mediaSetUp = null, Action<StudioServerFixture>? prepare = null, int screenWidth = 1280, int screenHeight = 720, Action<PluginControl>? plugin = null)
+    public AdsRun(JsonObject scenarios, JsonArray? creatives = null, int? rewardsPerDay = null,
+        Action<PelkCenterConfig>? configure = null, Action<PluginControl>? script = null, Action<string>? mediaSetUp = null, Action<StudioServerFixture>? prepare = null,
+        int screenWidth = 1280, int screenHeight = 720)
     {
         Server = StudioServerFixture.Start(scenarios, creatives, rewardsPerDay: rewardsPerDay, mediaSetUp: mediaSetUp);
         prepare?.Invoke(Server);
@@ -25,17 +28,16 @@ public sealed class AdsRun : IDisposable
             {
                 for (var network = 3; network <= 8; network++)
                 {
-                    p.ScriptNetwork(network, DevicePlugin.PluginAnswer.Now);
+                    p.ScriptNetwork(network, PluginAnswer.Now);
+                    p.ScriptLoad(network, PluginAnswer.Now);
                 }
 
-                plugin?.Invoke(p);
+                script?.Invoke(p);
             },
         });
 
         // The server counts rewards by its own clock; the game's starts there too.
         Sdk.Host.Clock.SetUtcNow(DateTimeOffset.UtcNow);
-        Networks = new ScriptedNetworks(Sdk.World.Platform, scripted ?? []);
-        script?.Invoke(Networks);
         Sdk.ReachSceneOne();
 
         // As the game's scene start does: the screen comes back from the start-up's black, so a finger reaches the ad views.
@@ -46,7 +48,47 @@ public sealed class AdsRun : IDisposable
 
     public StartUpHarness Sdk { get; }
 
-    public ScriptedNetworks Networks { get; }
+    public PluginControl Plugin => Sdk.Control;
+
+    /// <summary>The calls the SDK made on the plugin's ad units, as "ExampleBanner_ADMOB.Load(id, 2)" and "new ExampleBanner_ADMOB(1)".</summary>
+    public IReadOnlyList<string> Calls =>
+        [.. Plugin.Entries.Where(e => e.Kind == PluginJournalKind.Call && (e.Text.StartsWith("Example", StringComparison.Ordinal) || e.Text.StartsWith("new Example", StringComparison.Ordinal))).Select(e => e.Text)];
+
+    /// <summary>The callbacks the plugin's units of <paramref name="unit"/> ("ExampleReward_ADMOB") made, by method name.</summary>
+    public IReadOnlyList<string> Answered(string unit) =>
+        [.. Plugin.Callbacks.Where(e => e.Text.StartsWith(unit + ".", StringComparison.Ordinal)).Select(e => e.Text[(unit.Length + 1)..e.Text.IndexOf('(', StringComparison.Ordinal)])];
+
+    /// <summary>The test ad of <paramref name="unit"/> on the plugin's overlay; fails when there is none.</summary>
+    public ShownTestAd Shown(string unit) =>
+        Plugin.ShownAds.LastOrDefault(a => a.ClassName == unit) ?? throw new InvalidOperationException("no test ad of " + unit + " on screen");
+
+    /// <summary>A finger's tap on the screen point: pressed in one frame, let go in the next.</summary>
+    public void Tap(Vector2 screen)
+    {
+        Sdk.Host.Pointer.Down(screen);
+        Sdk.Step();
+        Sdk.Host.Pointer.Up(screen);
+        Sdk.Step();
+    }
+
+    /// <summary>Taps the middle of the test ad of <paramref name="unit"/>: a click.</summary>
+    public void TapAd(string unit) => Tap(Shown(unit).Area.Center);
+
+    /// <summary>
+    /// Closes the full-screen test ad of <paramref name="unit"/> with a tap on its close button, once it is on screen with one;
+    /// <paramref name="rewarded"/>: after its countdown has finished (else at once).
+    /// </summary>
+    public void CloseAd(string unit, bool rewarded = false)
+    {
+        var frames = 0;
+        while (Plugin.ShownAds.LastOrDefault(a => a.ClassName == unit) is not { CloseButton: not null } ad || (rewarded && !ad.RewardEarned))
+        {
+            Assert.True(++frames < 60 * 30, "the test ad of " + unit + " never offered its close");
+            Sdk.Step();
+        }
+
+        Tap(Shown(unit).CloseButton!.Value.Center);
+    }
 
     /// <summary>A scenario of the types given, the others empty.</summary>
     public static JsonObject Scenarios(JsonArray? banner = null, JsonArray? interstitial = null, JsonArray? reward = null) => new()

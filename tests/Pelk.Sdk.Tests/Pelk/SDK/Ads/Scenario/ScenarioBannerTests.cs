@@ -123,4 +123,39 @@ public sealed class ScenarioBannerTests
         run.Sdk.Step();
         Assert.Equal(Reef, OnScreen());
     }
+
+    [Fact]
+    public void An_outside_banner_of_a_plugin_unit_is_made_at_the_facades_gravity_moved_with_it_clicked_and_let_go_by_its_network()
+    {
+        const string Admob = "ExampleBanner_ADMOB";
+        using var run = new AdsRun(Scenarios(banner: [Outside(102, "_ADMOB", showTime: 38)]));
+        run.WaitFor(Banner, EAdUnitStatus._READY);
+        Assert.Equal(["new " + Admob + "(1)", Admob + ".Load(, 2)"], run.Calls);
+
+        PelkAds._this!.BannerShow();
+        PelkAds._this.BannerSetGravity(EGravity.TOP_LEFT);
+        Assert.Contains(Admob + ".Show()", run.Calls);
+        Assert.Contains(Admob + ".SetGravity(2)", run.Calls);
+        Assert.Equal(EGravity.TOP_LEFT, PelkAds._thisGet!._eBannerGravity);
+        run.Sdk.Step(2);
+        Assert.True(run.Shown(Admob).Visible);
+
+        // A tap on the network's banner is its click, which replaces the banner at the next whole second:
+        // released, then loaded again.
+        run.TapAd(Admob);
+        run.Sdk.StepSeconds(1.05f);
+        Assert.Equal([Admob + ".Hide()", Admob + ".Destroy()", Admob + ".Load(, 2)"], run.Calls.SkipWhile(c => c != Admob + ".Hide()").Take(3));
+
+        // The network lets its banner go: the next one loads and shows by itself.
+        run.WaitFor(Banner, EAdUnitStatus._READY);
+        var shows = run.Calls.Count(c => c == Admob + ".Show()");
+        run.Plugin.EndByNetwork(Admob);
+        run.Sdk.Step();
+        run.WaitFor(Banner, EAdUnitStatus._READY);
+        run.Sdk.Step();
+        Assert.Equal(shows + 1, run.Calls.Count(c => c == Admob + ".Show()"));
+
+        Assert.Equal((3L, 2L, null, 0L, 0L), Fields(Assert.Single(run.Events("click", 1))));
+        Assert.All(run.Events("show", 3), e => Assert.Equal((3L, 2L, null, 0L, 0L), Fields(e)));
+    }
 }

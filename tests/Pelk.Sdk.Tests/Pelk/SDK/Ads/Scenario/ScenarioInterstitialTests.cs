@@ -1,3 +1,4 @@
+using Pelk.DevicePlugin;
 using Pelk.SDK.Ads;
 using Pelk.SDK.UI;
 using Pelk.Sdk.Tests.Support;
@@ -80,17 +81,16 @@ public sealed class ScenarioInterstitialTests
     }
 
     [Fact]
-    public void A_show_the_scripted_plugin_unit_cannot_display_ends_with_a_show_error_and_a_close_without_destroy_ends_after_five_seconds()
+    public void A_show_the_plugin_cannot_display_ends_with_a_show_error_and_a_close_without_destroy_ends_after_five_seconds()
     {
         using var run = new AdsRun(Scenarios(interstitial: [Outside(202, "_ADMOB"), Outside(203, "_UNITY_ADS", price: "_MEDIUM")]),
-            scripted: ["ExampleInterstitial_ADMOB", "ExampleInterstitial_UNITY_ADS"],
-            script: n =>
+            script: p =>
             {
-                n.Script("ExampleInterstitial_ADMOB").ShowThrows = true;
-                n.Script("ExampleInterstitial_UNITY_ADS").AnswerDestroy = false;
+                p.RefuseShow((int)EAdNetworkType.E._ADMOB, "cannot display");
+                p.Withhold("OnDestroy");
             });
         run.WaitFor(Inter, EAdUnitStatus._READY);
-        Assert.Contains("ExampleInterstitial_ADMOB.Load(, 2)", run.Networks.Calls);
+        Assert.Contains("ExampleInterstitial_ADMOB.Load(, 2)", run.Calls);
         var calls = new List<string>();
         var (before, closed) = Recorder(calls);
 
@@ -107,12 +107,12 @@ public sealed class ScenarioInterstitialTests
 
         // The failed rule is dropped and the next network's unit loads.
         run.WaitFor(Inter, EAdUnitStatus._READY);
-        Assert.Contains("ExampleInterstitial_UNITY_ADS.Load(, 1)", run.Networks.Calls);
+        Assert.Contains("ExampleInterstitial_UNITY_ADS.Load(, 1)", run.Calls);
         run.Sdk.StepSeconds(61f);
         calls.Clear();
         PelkAds._this.InterstitialShow(before, closed);
         run.Sdk.Step();
-        run.Networks.Unit("ExampleInterstitial_UNITY_ADS").Close();
+        run.CloseAd("ExampleInterstitial_UNITY_ADS");
         run.Sdk.StepSeconds(4.9f);
         Assert.Equal(["before True"], calls);
         run.Sdk.StepSeconds(0.2f);
@@ -121,7 +121,8 @@ public sealed class ScenarioInterstitialTests
 
         // The late destroy of the ad already counted as gone is ignored.
         var loads = Inter._loadsStarted;
-        run.Networks.Unit("ExampleInterstitial_UNITY_ADS").DestroyFromNetwork();
+        run.Plugin.Withhold("OnDestroy", false);
+        run.Plugin.EndByNetwork("ExampleInterstitial_UNITY_ADS");
         run.Sdk.StepSeconds(1f);
         Assert.Equal(loads, Inter._loadsStarted);
         Assert.Equal(["before True", "before False", "closed _SHOWED"], calls);
@@ -129,9 +130,9 @@ public sealed class ScenarioInterstitialTests
     }
 
     [Fact]
-    public void A_showing_counts_against_the_rule_its_unit_loaded_not_the_first_rule_of_a_list_that_arrived_meanwhile_with_scripted_plugin_units()
+    public void A_showing_counts_against_the_rule_its_unit_loaded_not_the_first_rule_of_a_list_that_arrived_meanwhile()
     {
-        using var run = new AdsRun(Scenarios(interstitial: [Cross(201, 3, "berry-bakery")]), scripted: ["ExampleInterstitial_UNITY_ADS"]);
+        using var run = new AdsRun(Scenarios(interstitial: [Cross(201, 3, "berry-bakery")]));
         run.WaitFor(Inter, EAdUnitStatus._READY);
         PelkAds._this!.InterstitialShow(null, null);
         run.Sdk.Step();

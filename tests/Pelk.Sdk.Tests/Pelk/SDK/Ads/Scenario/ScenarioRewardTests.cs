@@ -16,22 +16,22 @@ public sealed class ScenarioRewardTests
     private static DL_OnRewardFinished Recorder(List<string> calls) => (f, k, v) => calls.Add($"{f} {k} {v}");
 
     [Fact]
-    public void The_servers_daily_limit_refuses_the_next_reward_at_once_the_ignore_flag_shows_it_anyway_and_a_close_without_reward_is_false_with_scripted_plugin_units()
+    public void The_servers_daily_limit_refuses_the_next_reward_at_once_the_ignore_flag_shows_it_anyway_and_a_close_without_reward_is_false_on_the_plugins_test_ads()
     {
-        using var run = new AdsRun(Scenarios(reward: [Outside(303, "_UNITY_ADS", price: "_MEDIUM")]), rewardsPerDay: 1, scripted: [Unity]);
+        using var run = new AdsRun(Scenarios(reward: [Outside(303, "_UNITY_ADS", price: "_MEDIUM")]), rewardsPerDay: 1);
         run.WaitFor(Reward, EAdUnitStatus._READY);
         var calls = new List<string>();
         Assert.Equal(0, PelkAds._this!.RewardGetTimeToShowing());
 
         PelkAds._this.RewardShow(Recorder(calls), "coins", "5");
-        Assert.Contains(Unity + ".Show()", run.Networks.Calls);
+        Assert.Contains(Unity + ".Show()", run.Calls);
 
         // A second request while the first is on screen is answered at once; the first keeps its callback.
         var others = new List<string>();
         PelkAds._this.RewardShow(Recorder(others), "gems", "2");
         Assert.Equal(["False gems 2"], others);
 
-        run.Networks.Unit(Unity).Close(rewarded: true);
+        run.CloseAd(Unity, rewarded: true);
         run.Sdk.Step();
         Assert.Equal(["True coins 5"], calls);
         var reward = Assert.Single(run.Events("reward", 1));
@@ -43,23 +43,23 @@ public sealed class ScenarioRewardTests
         Assert.InRange(PelkAds._this.RewardGetTimeToShowing(), 86_000, 86_400);
         run.WaitFor(Reward, EAdUnitStatus._READY);
         calls.Clear();
-        var shows = run.Networks.Calls.Count(c => c == Unity + ".Show()");
+        var shows = run.Calls.Count(c => c == Unity + ".Show()");
         PelkAds._this.RewardShow(Recorder(calls), "coins", "6");
         Assert.Equal(["False coins 6"], calls);
-        Assert.Equal(shows, run.Networks.Calls.Count(c => c == Unity + ".Show()"));
+        Assert.Equal(shows, run.Calls.Count(c => c == Unity + ".Show()"));
 
         // Ignoring the limit it is shown; closed before the reward, it is not rewarded and nothing is sent.
         calls.Clear();
         PelkAds._this.RewardShowIgnore(Recorder(calls), "hat", "1");
-        Assert.Equal(shows + 1, run.Networks.Calls.Count(c => c == Unity + ".Show()"));
-        run.Networks.Unit(Unity).Close(rewarded: false);
+        Assert.Equal(shows + 1, run.Calls.Count(c => c == Unity + ".Show()"));
+        run.CloseAd(Unity);
         run.Sdk.Step();
         Assert.Equal(["False hat 1"], calls);
 
         run.WaitFor(Reward, EAdUnitStatus._READY);
         calls.Clear();
         PelkAds._this.RewardShowIgnore(Recorder(calls), "hat", "2");
-        run.Networks.Unit(Unity).Close(rewarded: true);
+        run.CloseAd(Unity, rewarded: true);
         run.Sdk.Step();
         Assert.Equal(["True hat 2"], calls);
         var rewards = run.Events("reward", 2);

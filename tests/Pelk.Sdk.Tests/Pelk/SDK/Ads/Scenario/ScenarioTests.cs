@@ -1,3 +1,4 @@
+using Pelk.DevicePlugin;
 using Pelk.SDK.Ads;
 using Pelk.Sdk.Tests.Support;
 using static Pelk.Sdk.Tests.Support.AdsRun;
@@ -9,22 +10,24 @@ namespace Pelk.Sdk.Tests.Pelk.SDK.Ads.Scenario;
 public sealed class ScenarioTests
 {
     [Fact]
-    public void Without_usable_rules_a_scenario_reloads_the_stored_rules_after_34_s_and_asks_the_server_after_55_s_whatever_the_wall_clock_does_with_scripted_plugin_units()
+    public void Without_usable_rules_a_scenario_reloads_the_stored_rules_after_34_s_and_asks_the_server_after_55_s_whatever_the_wall_clock_does()
     {
         using var run = new AdsRun(Scenarios(interstitial: [Outside(202, "_FACEBOOK")]),
-            scripted: ["ExampleInterstitial_FACEBOOK", "ExampleInterstitial_ADMOB"],
             configure: c =>
             {
                 c.Ads.BannerIsUse = false;
                 c.Ads.RewardIsUse = false;
             },
-            script: n =>
+            script: p =>
             {
-                n.Script("ExampleInterstitial_FACEBOOK").FailLoadCode = EAdUnitLoadFailed._ERROR_CODE_NO_FILL;
-                n.Script("ExampleInterstitial_ADMOB").FailLoadCode = EAdUnitLoadFailed._ERROR_CODE_NO_FILL;
+                p.ScriptLoad((int)EAdNetworkType.E._FACEBOOK, PluginAnswer.Failed(EAdUnitLoadFailed._ERROR_CODE_NO_FILL, "no fill"));
+                p.ScriptLoad((int)EAdNetworkType.E._ADMOB, PluginAnswer.Failed(EAdUnitLoadFailed._ERROR_CODE_NO_FILL, "no fill"));
             });
         var inter = ScenarioInterstitial._this!;
+
+        // The scenario was made during the start-up, within the few seconds before now.
         var created = inter._deadlines.Local - 34;
+        Assert.InRange(created, Elapsed(run) - 3, Elapsed(run));
         Assert.Equal((created + 55, created + 34), inter._deadlines);
         run.Sdk.Step(2);
         Assert.Empty(inter._listRules!);
@@ -65,9 +68,12 @@ public sealed class ScenarioTests
         Assert.DoesNotContain(run.Server.Rows("crash_reports"), r => ((string?)r["report"])?.StartsWith("421", StringComparison.Ordinal) == true);
     }
 
+    // Whole seconds the game has run, read from the engine rather than from the clock under test.
+    private static long Elapsed(AdsRun run) => (long)Math.Floor(run.Sdk.World.Time.RealTimeSinceStart.TotalSeconds);
+
     private static void StepTo(AdsRun run, long second)
     {
-        while (ThreadTimer.GetMonotonicSeconds() < second)
+        while (Elapsed(run) < second)
         {
             run.Sdk.Step(1, 0.1f);
         }

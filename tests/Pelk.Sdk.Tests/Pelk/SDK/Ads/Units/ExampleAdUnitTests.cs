@@ -1,33 +1,33 @@
+using Pelk.DevicePlugin;
 using Pelk.SDK.Ads;
 using Pelk.Sdk.Tests.Support;
 using static Pelk.Sdk.Tests.Support.AdsRun;
 
 namespace Pelk.Sdk.Tests.Pelk.SDK.Ads.Units;
 
-/// <summary>Network ad units of outside networks on scripted plugin unit classes: the price level's lock, refusals and failures.</summary>
+/// <summary>Network ad units of outside networks on the desktop plugin's units: the price level's lock, refusals and failures.</summary>
 [Collection(SdkCollection.Name)]
 public sealed class ExampleAdUnitTests
 {
     private static readonly string[] s_ids = ["id-low", "id-medium", "id-high"];
 
+    // AdMob's banners and interstitials fail with no fill; Facebook fills.
     private static AdsRun Run() => new(Scenarios(),
-        scripted: ["ExampleInterstitial_ADMOB", "ExampleBanner_ADMOB", "ExampleInterstitial_FACEBOOK"],
-        script: n =>
-        {
-            n.Script("ExampleInterstitial_ADMOB").FailLoadCode = EAdUnitLoadFailed._ERROR_CODE_NO_FILL;
-            n.Script("ExampleBanner_ADMOB").FailLoadCode = EAdUnitLoadFailed._ERROR_CODE_NO_FILL;
-        });
+        script: p => p.ScriptLoad((int)EAdNetworkType.E._ADMOB, PluginAnswer.Failed(EAdUnitLoadFailed._ERROR_CODE_NO_FILL, "no fill")));
+
+    // Whole seconds the game has run, read from the engine rather than from the clock under test.
+    private static long Elapsed(AdsRun run) => (long)Math.Floor(run.Sdk.World.Time.RealTimeSinceStart.TotalSeconds);
 
     private static void StepTo(AdsRun run, long second)
     {
-        while (ThreadTimer.GetMonotonicSeconds() < second)
+        while (Elapsed(run) < second)
         {
             run.Sdk.Step(1, 0.1f);
         }
     }
 
     [Fact]
-    public void A_failed_level_with_scripted_plugin_units_is_locked_through_the_37th_second_not_extended_by_a_second_failure_and_free_from_the_38th()
+    public void A_failed_level_of_a_plugin_unit_is_locked_through_the_37th_second_not_extended_by_a_second_failure_and_free_from_the_38th()
     {
         using var run = Run();
         var inter = new ExampleInterstitial(EAdNetworkType.E._ADMOB, s_ids, new AdUnitLoader());
@@ -36,7 +36,7 @@ public sealed class ExampleAdUnitTests
         inter.Load((int)EAdUnitPrice._MEDIUM, 7, null);
         Assert.Equal(EAdUnitStatus._LOADING, inter._eAdUnitStatus);
         run.Sdk.Step();
-        var locked = ThreadTimer.GetMonotonicSeconds();
+        var locked = Elapsed(run);
         Assert.Equal(EAdUnitStatus._FAILED, inter._eAdUnitStatus);
         Assert.True(inter.IsLock());
 
@@ -44,7 +44,7 @@ public sealed class ExampleAdUnitTests
         StepTo(run, locked + 20);
         inter.Load((int)EAdUnitPrice._MEDIUM, 7, null);
         run.Sdk.Step();
-        Assert.Equal(2, run.Networks.Calls.Count(c => c == "ExampleInterstitial_ADMOB.Load(id-medium, 1)"));
+        Assert.Equal(2, run.Calls.Count(c => c == "ExampleInterstitial_ADMOB.Load(id-medium, 1)"));
         StepTo(run, locked + 37);
         Assert.True(inter.IsLock());
         StepTo(run, locked + 38);
@@ -55,9 +55,9 @@ public sealed class ExampleAdUnitTests
         run.Sdk.Step();
         Assert.True(banner.IsLock());
         banner.Load((int)EAdUnitPrice._HIGH, 0, null);
-        Assert.Single(run.Networks.Calls, c => c == "ExampleBanner_ADMOB.Load(id-high, 2)");
+        Assert.Single(run.Calls, c => c == "ExampleBanner_ADMOB.Load(id-high, 2)");
         banner.Load((int)EAdUnitPrice._LOW, 0, null);
-        Assert.Single(run.Networks.Calls, c => c == "ExampleBanner_ADMOB.Load(id-low, 0)");
+        Assert.Single(run.Calls, c => c == "ExampleBanner_ADMOB.Load(id-low, 0)");
     }
 
     [Fact]
@@ -65,11 +65,12 @@ public sealed class ExampleAdUnitTests
     {
         using var run = Run();
         var inter = new ExampleInterstitial(EAdNetworkType.E._ADMOB, s_ids, new AdUnitLoader());
-        var missing = new ExampleInterstitial(EAdNetworkType.E._IRON_SOURCE, s_ids, new AdUnitLoader());
+        // The plugin has units of the outside networks 3 to 8 only.
+        var missing = new ExampleInterstitial(EAdNetworkType.E._GAME_OFFERS, s_ids, new AdUnitLoader());
 
         inter.Load(3, 1, null);
         Assert.Equal(EAdUnitStatus._FAILED, inter._eAdUnitStatus);
-        Assert.DoesNotContain(run.Networks.Calls, c => c.StartsWith("ExampleInterstitial_ADMOB.Load", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Calls, c => c.StartsWith("ExampleInterstitial_ADMOB.Load", StringComparison.Ordinal));
         Assert.False(inter.IsLock());
         inter.Load(-1, 1, null);
         Assert.Equal(EAdUnitStatus._FAILED, inter._eAdUnitStatus);
@@ -79,25 +80,27 @@ public sealed class ExampleAdUnitTests
         run.Sdk.Step();
         Assert.Equal(EAdUnitStatus._FAILED, missing._eAdUnitStatus);
         Assert.True(missing.IsLock());
-        Assert.Contains(run.Sdk.World.Log.Entries, e => e.Message.StartsWith("ClientAdUnitType: Create: no plugin unit: _className = com.pelkads.pelkplugin.exampleNetworks.ExampleInterstitial_IRON_SOURCE", StringComparison.Ordinal));
+        Assert.Contains(run.Sdk.World.Log.Entries, e => e.Message.StartsWith("ClientAdUnitType: Create: no plugin unit: _className = com.pelkads.pelkplugin.exampleNetworks.ExampleInterstitial_GAME_OFFERS", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void A_load_refused_while_a_scripted_plugin_unit_holds_a_ready_ad_keeps_the_ad_and_its_answer_comes_on_the_main_thread()
+    public void A_load_refused_while_a_plugin_unit_holds_a_ready_ad_keeps_the_ad_and_its_answer_comes_on_the_main_thread()
     {
         using var run = Run();
         var inter = new ExampleInterstitial(EAdNetworkType.E._FACEBOOK, s_ids, new AdUnitLoader());
 
         inter.Load((int)EAdUnitPrice._LOW, 1, null);
-        Assert.Contains("OnLoaded", run.Networks.Unit("ExampleInterstitial_FACEBOOK").Answered);
+        run.Sdk.Settle();
+        Assert.Contains("OnLoaded", run.Answered("ExampleInterstitial_FACEBOOK"));
+        Assert.True(run.Plugin.Callbacks.Single(c => c.Text == "ExampleInterstitial_FACEBOOK.OnLoaded()").OnPluginThread);
         Assert.Equal(EAdUnitStatus._LOADING, inter._eAdUnitStatus);
         run.Sdk.Step();
         Assert.Equal(EAdUnitStatus._READY, inter._eAdUnitStatus);
 
         inter.Load((int)EAdUnitPrice._LOW, 1, null);
         Assert.Equal(EAdUnitStatus._READY, inter._eAdUnitStatus);
-        Assert.Single(run.Networks.Calls, c => c.StartsWith("ExampleInterstitial_FACEBOOK.Load", StringComparison.Ordinal));
+        Assert.Single(run.Calls, c => c.StartsWith("ExampleInterstitial_FACEBOOK.Load", StringComparison.Ordinal));
         Assert.Equal(EAdUnitStatus._READY, inter.Show());
-        Assert.Contains("ExampleInterstitial_FACEBOOK.Show()", run.Networks.Calls);
+        Assert.Contains("ExampleInterstitial_FACEBOOK.Show()", run.Calls);
     }
 }

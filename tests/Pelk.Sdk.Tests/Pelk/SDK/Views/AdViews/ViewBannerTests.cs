@@ -26,7 +26,7 @@ public sealed class ViewBannerTests
 
     private static AdsRun Run(int width, int height, string creative = Pups, float? pluginPixels = null) =>
         new(Scenarios(banner: [Cross(101, 30, creative)]), creatives: creative == Pups ? null : [s_strip.DeepClone()], screenWidth: width, screenHeight: height,
-            plugin: p => p.BannerHeight = pluginPixels ?? 0.125f * height);
+            script: p => p.BannerHeight = pluginPixels ?? 0.125f * height);
 
     private static ViewBanner Banner => ViewBanner._this!;
 
