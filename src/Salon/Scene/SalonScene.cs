@@ -136,6 +136,7 @@ public sealed partial class SalonScene
         Wire(startUp, controllers, table, clients, hair, layouts, startScreen, saund);
         BuildWashTools(world, tools, table, controllers.Instruments, saund);
         BuildIconShadows(world, table);
+        BuildIconFade(table);
         var decor = BuildDecor(world, table, clients, hair, controllers, saund);
         WirePhoto(controllers.TestCamera, photo, clients, table);
         if (options?.Counters == true)

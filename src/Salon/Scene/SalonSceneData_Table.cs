@@ -64,6 +64,13 @@ public static partial class SalonSceneData
         public const float InnerX = 0.92f;
         public static readonly Vector2 ColliderSize = new(1f, 1.2f);
 
+        /// <summary>
+        /// Icons fade out under a shown arrow: gone with their middle this close (world x) to the middle of the
+        /// arrow's sway, whole from this far on (half the arrow, its sway and half an icon).
+        /// </summary>
+        public const float IconHidden = 0.4f;
+        public const float IconClear = 1.25f;
+
         public static Vector2[] Sway(Tip tip) => tip == Tip.left
             ? [new Vector2(InnerX, Y), new Vector2(OuterX, Y)]
             : [new Vector2(-OuterX, Y), new Vector2(-InnerX, Y)];

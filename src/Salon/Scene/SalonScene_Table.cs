@@ -67,6 +67,16 @@ public sealed partial class SalonScene
         return new TableParts(holder, table, hairTools, decorShelf, icons, colliders, hairTabs, decorTabs, scrollButtons, arrows);
     }
 
+    /// <summary>The icons fade out as they slide under a shown arrow (after their shadows exist).</summary>
+    private static void BuildIconFade(TableParts table) =>
+        table.Holder.AddComponent<TipIconFade>(f =>
+        {
+            f._tips = table.Arrows;
+            f._icons = table.Icons;
+            f._hidden = SalonSceneData.Arrows.IconHidden;
+            f._clear = SalonSceneData.Arrows.IconClear;
+        });
+
     /// <summary>The two arrows, each on a holder pinned to its edge of the screen, so both stay in sight in any window shape.</summary>
     private static (Node Holder, TipMover[] Arrows) BuildArrows(World world, Node parent)
     {

@@ -17,7 +17,7 @@ public abstract class AStrandSweep : Component
     internal Hair[] _hair = [];
     internal SaundController? _saund;
 
-    /// <summary>The strands that end each stroke with compact layers; filled once, from the first client combed.</summary>
+    /// <summary>The strands that end each stroke with compact layers; filled once per seated client's layout.</summary>
     public readonly List<Hair> usedHair = [];
 
     /// <summary>A strand was touched in this stroke.</summary>
@@ -28,6 +28,9 @@ public abstract class AStrandSweep : Component
 
     private PointerStroke? _stroke;
     private bool _sorted;
+
+    // The strands' layout count when the list was taken.
+    private int _sortedLayouts;
 
     /// <summary>The stroke's points, oldest first.</summary>
     public List<Vector2> pointsList => Stroke.pointsList;
@@ -45,16 +48,22 @@ public abstract class AStrandSweep : Component
 
     /// <summary>
     /// Sorts the strands by layer, ascending, by adjacent swaps of strictly lower layers (equal layers keep their
-    /// order), and takes the strands above layer 0 into <see cref="usedHair"/>. Done once.
+    /// order), and takes the strands above layer 0 into <see cref="usedHair"/>. Done once for each client's layout:
+    /// the compact layers a stroke gives are only right for the strands of the layout the list was taken from, and a
+    /// list kept from another client would leave this client's other strands at their stroke layers (66 and up),
+    /// drawn over the worn decorations.
     /// </summary>
     public void SortHair()
     {
-        if (_sorted)
+        var layouts = _hair.Length > 0 ? _hair[0].Layouts : 0;
+        if (_sorted && layouts == _sortedLayouts)
         {
             return;
         }
 
         _sorted = true;
+        _sortedLayouts = layouts;
+        usedHair.Clear();
         BubbleSortByLayer(_hair);
         foreach (var strand in _hair)
         {
@@ -82,6 +91,9 @@ public abstract class AStrandSweep : Component
 
     protected override void Update()
     {
+        // A new client's hair since the list was taken: it is taken again from that layout, before any contact
+        // of this client's first stroke (the stroke's collider comes on in this step at the earliest).
+        SortHair();
         var pointer = World.Pointer;
         if (pointer.WentDown)
         {

@@ -30,6 +30,12 @@ public sealed class HairGrow : Component
             _particle?.SetActive(false);
             _usedAnim = false;
         }
+        else if (pointer.IsHeld)
+        {
+            // Carried down over the tool table the bottle still follows the finger, but its sparkles are for the
+            // hair: they stop there, as the curlers' steam and the brush's drops do.
+            _particle?.SetActive(false);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -154,7 +154,7 @@ public sealed partial class InstrumentController : Component
             _hairGrow?.SetActive(false);
             if (AboveTable(pointer))
             {
-                _saund?.OffInstrument(idInstrument);
+                _saund?.OffInstrument(ToolSounds.HairGrow);
                 AnimatorControllerOnOff(Happy);
             }
         }

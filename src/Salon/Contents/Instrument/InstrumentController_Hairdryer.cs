@@ -29,7 +29,7 @@ public sealed partial class InstrumentController
             _particle?.PosParticle(new Vector3(worldPoint, 0f));
             if (worldPoint.Y > TableStrip.Top)
             {
-                _saund?.WorkInstrument(InstrumentIds.Hairdryer);
+                _saund?.WorkInstrument(ToolSounds.Hairdryer);
                 AnimatorControllerOnOff(Soaping);
                 var from = new Vector3(worldPoint, 0f);
                 foreach (var hair in _hairClass)
@@ -42,7 +42,7 @@ public sealed partial class InstrumentController
         if (pointer.WentUp)
         {
             ReactionOnRelease(pointer);
-            _saund?.OffInstrument(InstrumentIds.Hairdryer);
+            _saund?.OffInstrument(ToolSounds.Hairdryer);
         }
     }
 

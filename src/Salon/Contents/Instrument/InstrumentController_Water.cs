@@ -37,7 +37,7 @@ public sealed partial class InstrumentController
 
                 if (hit.Node.CompareTag(SalonTags.Hair) && _shampooAll.Count > 0)
                 {
-                    _saund?.WorkInstrument(InstrumentIds.Shampoo);
+                    _saund?.WorkInstrument(ToolSounds.Shampoo);
                     var buble = _shampooAll[countInputBuble];
                     buble.SetActive(true);
                     buble.Position = new Vector3(worldPoint, 0f);
@@ -50,7 +50,7 @@ public sealed partial class InstrumentController
         if (pointer.WentUp && AboveTable(pointer))
         {
             AnimatorControllerOnOff(Happy);
-            _saund?.OffInstrument(InstrumentIds.Shampoo);
+            _saund?.OffInstrument(ToolSounds.Shampoo);
         }
     }
 
@@ -64,7 +64,7 @@ public sealed partial class InstrumentController
         if (pointer.WentUp)
         {
             _shaverCollider?.SetActive(false);
-            _saund?.OffInstrument(InstrumentIds.Shower);
+            _saund?.OffInstrument(ToolSounds.Shower);
             ReactionOnRelease(pointer);
         }
     }
@@ -83,7 +83,7 @@ public sealed partial class InstrumentController
         }
 
         AnimatorControllerOnOff(Soaping);
-        _saund?.WorkInstrument(InstrumentIds.Shower);
+        _saund?.WorkInstrument(ToolSounds.Shower);
         _shaverCollider?.SetActive(worldPoint.X < ShowerColliderMaxX);
         if (_showerAll.Count > 0)
         {

@@ -52,6 +52,7 @@ public sealed class ScisorsPos : Component
         if (pointer.WentDown)
         {
             Stroke.Begin();
+            RestartTrail(pointer);
         }
 
         if (pointer.WentUp)
@@ -81,6 +82,26 @@ public sealed class ScisorsPos : Component
                 _instrument?.AnimatorControllerOnOff(InstrumentController.Soaping);
             }
         }
+    }
+
+    // Shown again on a press (after another tool, or for the next client), whose frame this component missed.
+    protected override void OnEnable() => RestartTrail(World.Pointer);
+
+    /// <summary>A new stroke's trail starts under the finger, not from where the scissors were left.</summary>
+    private void RestartTrail(Pointer pointer)
+    {
+        if (_trailRender is null)
+        {
+            return;
+        }
+
+        var world = pointer.WorldPosition;
+        if (pointer.IsHeld && world.Y > TableStrip.Top)
+        {
+            _trailRender.Position = world with { Z = _trailRender.Position.Z };
+        }
+
+        _trailRender.GetComponent<TrailRender>()?.Restart();
     }
 
     protected override void OnTriggerEnter(Collider other)

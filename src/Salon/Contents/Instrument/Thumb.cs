@@ -8,9 +8,6 @@ namespace Salon;
 /// </summary>
 public sealed class Thumb : Component
 {
-    /// <summary>The colour brush's working sound.</summary>
-    public const int BrushSound = 8;
-
     /// <summary>The colour of the brush's paint drops.</summary>
     public Color colors = Color.White;
 
@@ -51,7 +48,7 @@ public sealed class Thumb : Component
 
         if (pointer.WentUp)
         {
-            _saund?.OffInstrument(InstrumentIds.FirstThumb);
+            _saund?.OffInstrument(ToolSounds.Brush);
             ShowParticles(false);
             Stroke.End();
             _usedAnim = false;
@@ -86,7 +83,7 @@ public sealed class Thumb : Component
     {
         if (other.Node.CompareTag(SalonTags.Hair))
         {
-            _saund?.WorkInstrument(BrushSound);
+            _saund?.WorkInstrument(ToolSounds.Brush);
         }
         else if (other.Node.CompareTag(SalonTags.Buble))
         {

@@ -21,9 +21,13 @@ public sealed class Towel : AStrandSweep
     protected override void Released()
     {
         Stroke.End();
+        // The towel keeps no count of touching strands, so it lets go of them all here; strands outside its list
+        // (layer 0 or below when it was taken) would otherwise go on taking their layer from the finger, and after
+        // the next client is seated draw over the worn decorations.
         foreach (var strand in _hair)
         {
             strand.EntTowel();
+            strand.comboLayer = false;
         }
 
         RemoveArray();

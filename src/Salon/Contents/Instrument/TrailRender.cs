@@ -54,7 +54,10 @@ public sealed class TrailRender : Component
         }
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Restart();
+
+    /// <summary>Forgets the path so far: the trail starts again from where its node is now.</summary>
+    public void Restart()
     {
         _path.Clear();
         foreach (var dot in _dots)

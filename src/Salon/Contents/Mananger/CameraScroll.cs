@@ -87,6 +87,13 @@ public sealed class CameraScroll : Component
         var p = pointer.WorldPosition;
         if (p.Y >= TableStrip.Top)
         {
+            // A press in the strip that comes up above it (a tool icon dragged onto the hair) was no swipe; kept, it
+            // would become the start of a later stroke that ends on the table, and change the tab under the tool.
+            if (pointer.WentUp)
+            {
+                _xPos = 0f;
+            }
+
             return;
         }
 

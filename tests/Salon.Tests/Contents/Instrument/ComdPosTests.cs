@@ -96,24 +96,31 @@ public sealed class ComdPosTests
         Assert.Equal(angles, strands.Select(h => h.Node.Angle));
     }
 
-    // The comb's list is taken once, from the client combed first, and kept for the next client.
+    // The comb's list is taken once for each client: kept through that client's strokes (whose compact layers would
+    // change it), and taken again from the next client's layout.
     [Fact]
-    public void The_combs_strand_list_is_taken_once()
+    public void The_combs_strand_list_is_taken_once_for_each_client()
     {
         var hand = new ShapeToolHand(InstrumentIds.Comb);
+        var layouts = hand.Salon.Scene.Strands.ToDictionary(h => h, h => h.layer);
         hand.Drag(new Vector2(3f, StrokeY), new Vector2(4f, StrokeY));
         hand.Release(new Vector2(4f, StrokeY));
         var comb = hand.Instruments._comb!.GetComponent<ComdPos>()!;
         var first = comb.usedHair.ToArray();
-        Assert.Equal(hand.Salon.Scene.Strands.Count(h => h.layer > 0), first.Length);
-        Assert.Equal(first.OrderBy(h => h.layer), first);
-
-        hand.Salon.Mananger.HomeButton();
-        hand.Salon.Scene.SeatClient(12);
-        hand.Salon.Step(30);
-        hand.Salon.Mananger.SelectionInstrument(InstrumentIds.Comb);
+        Assert.Equal(hand.Salon.Scene.Strands.Count(h => layouts[h] > 0), first.Length);
+        Assert.Equal(first.OrderBy(h => layouts[h]), first);
         hand.Drag(new Vector2(3f, StrokeY), new Vector2(4f, StrokeY));
         hand.Release(new Vector2(4f, StrokeY));
         Assert.Equal(first, comb.usedHair);
+
+        hand.Salon.Mananger.HomeButton();
+        hand.Salon.Seated(12).Step(30);
+        var next = hand.Salon.Scene.Strands.ToDictionary(h => h, h => h.layer);
+        hand.Salon.Mananger.SelectionInstrument(InstrumentIds.Comb);
+        hand.Drag(new Vector2(3f, StrokeY), new Vector2(4f, StrokeY));
+        hand.Release(new Vector2(4f, StrokeY));
+        Assert.NotEqual(first.Length, comb.usedHair.Count);
+        Assert.Equal(hand.Salon.Scene.Strands.Where(h => next[h] > 0).OrderBy(h => next[h]).ToHashSet(), comb.usedHair.ToHashSet());
+        Assert.Equal(comb.usedHair.OrderBy(h => next[h]), comb.usedHair);
     }
 }

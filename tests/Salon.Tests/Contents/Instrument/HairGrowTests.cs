@@ -44,4 +44,25 @@ public sealed class HairGrowTests
         Assert.False(grow._particle!.ActiveSelf);
         Assert.All(hand.Shown, h => Assert.Equal(1f, h.leng));
     }
+
+    // Carried from the hair down over the tool table, the bottle sparkles no more there: the sparkles are for the
+    // hair, as the curlers' steam and the brush's drops are; back over the hair they come again.
+    [Fact]
+    public void The_lotions_sparkles_stop_over_the_tool_table()
+    {
+        var hand = new ShapeToolHand(InstrumentIds.HairGrow);
+        var at = ShapeToolHand.Middle(hand.Salon.Scene.Strands[16]);
+        var grow = hand.Instruments._hairGrow!.GetComponent<HairGrow>()!;
+        hand.Salon.PointerDown(at.X, at.Y);
+        hand.Salon.Step(6);
+        Assert.True(grow._particle!.ActiveSelf);
+
+        hand.MoveTo(at, new Vector2(at.X, -3.5f));
+        hand.Salon.Step(3);
+        Assert.False(grow._particle.ActiveSelf, "the sparkles go on over the tool table");
+
+        hand.MoveTo(new Vector2(at.X, -3.5f), at);
+        hand.Salon.Step(3);
+        Assert.True(grow._particle.ActiveSelf);
+    }
 }

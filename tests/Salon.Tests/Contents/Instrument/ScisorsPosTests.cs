@@ -71,4 +71,34 @@ public sealed class ScisorsPosTests
     }
 
     private static Engine.Color[] SalonSceneDataCutColours() => global::Salon.Scene.SalonSceneData.ShapeTools.CutHairColours;
+
+    // A new press far from where the scissors were left (on this client, or the first press after another tool or
+    // the next client) starts the trail there: no trail dot is left standing at the old place.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_press_starts_the_trail_afresh_under_the_finger(bool otherToolBetween)
+    {
+        var hand = new ShapeToolHand(InstrumentIds.Scisors);
+        var trail = hand.Instruments._scisors!.GetComponent<ScisorsPos>()!._trailRender!.GetComponent<TrailRender>()!;
+        hand.Drag(new Vector2(-4f, 3.5f), new Vector2(-3f, 3.5f));
+        hand.Release(new Vector2(-3f, 3.5f));
+        hand.Salon.Step(60);
+        if (otherToolBetween)
+        {
+            hand.Salon.Mananger.SelectionInstrument(InstrumentIds.Comb);
+            hand.Salon.Step(5);
+            hand.Salon.Mananger.SelectionInstrument(InstrumentIds.Scisors);
+            hand.Salon.Step();
+        }
+
+        var at = new Vector2(4f, 3.5f);
+        hand.Salon.PointerDown(at.X, at.Y);
+        for (var frame = 0; frame < 4; frame++)
+        {
+            hand.Salon.Step();
+            var dots = trail.Node.Children.Where(d => d.ActiveSelf).Select(d => d.Position).ToList();
+            Assert.All(dots, d => Assert.True(Vector2.Distance(new Vector2(d.X, d.Y), at) < 1f, $"a trail dot stands at ({d.X}, {d.Y}) in frame {frame}"));
+        }
+    }
 }

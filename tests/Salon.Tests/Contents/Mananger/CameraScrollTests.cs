@@ -49,6 +49,32 @@ public sealed class CameraScrollTests
         Assert.Equal(expected, salon.Scene.Scroll.index);
     }
 
+    // A finger pressed in the strip that leaves it (a tool icon dragged up onto the hair) ends no swipe there; a later
+    // stroke that begins on the hair and comes down onto the table must not take that old press as its start, so
+    // the comb keeps working and the tab stays.
+    [Fact]
+    public void A_press_in_the_strip_released_above_it_is_no_swipe_start_for_a_later_stroke()
+    {
+        var salon = Playing();
+        salon.PointerDown(3f, -3.5f);
+        salon.Step();
+        salon.PointerMove(3f, 1f);
+        salon.Step();
+        salon.PointerUp(3f, 1f);
+        salon.Step();
+        salon.Mananger.SelectionInstrument(InstrumentIds.Comb);
+
+        salon.PointerDown(0.5f, 1f);
+        salon.Step();
+        salon.PointerMove(-0.5f, -1f);
+        salon.Step();
+        salon.PointerUp(-1f, -3.5f);
+        salon.Step();
+
+        Assert.Equal(0, salon.Scene.Scroll.index);
+        Assert.Equal(InstrumentIds.Comb, salon.Scene.Instruments.idInstrument);
+    }
+
     [Fact]
     public void A_swipe_above_the_table_strip_changes_nothing()
     {

@@ -55,6 +55,9 @@ public sealed class Hair : Component
 
     public int IdHairCurlet => _idHairCurlet;
 
+    /// <summary>How many layouts the strand has applied: the comb and the towel take their strand order afresh after each.</summary>
+    public int Layouts { get; private set; }
+
     private Node HairSprite => _hair ?? throw new InvalidOperationException("Hair: the hair sprite child is not set.");
 
     private BoxCollider Collider => _collider ??= Node.GetComponent<BoxCollider>()
@@ -102,6 +105,7 @@ public sealed class Hair : Component
     /// <summary>Applies the layout: layer, length, collider and sprite. Both arguments are ignored.</summary>
     public void SetHaire(int idSprite, float lenj)
     {
+        Layouts++;
         combo = false;
         comboEnd = false;
         SetOrder(layer);
