@@ -139,6 +139,29 @@ public sealed class SalonWindow : IDisposable
         return Screenshot.Load(path);
     }
 
+    /// <summary>
+    /// The studio's own interstitial, when the step just taken brings one up within <paramref name="waitSeconds"/>:
+    /// closed as a child would, by a tap on its close once the countdown has unlocked it.
+    /// </summary>
+    public void DismissOwnAd(int waitSeconds = 3)
+    {
+        const string picture = "ViewInterstitial/Screen";
+        var deadline = DateTime.UtcNow.AddSeconds(waitSeconds);
+        while (!Latest.SpriteNames().Contains(picture))
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                return;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        WaitFor(p => p.SpriteNames().Contains("ButtonClosed/Icon"), "the own interstitial's close unlocked");
+        Tap("Left/ButtonClosed");
+        WaitFor(p => !p.SpriteNames().Contains(picture), "the own interstitial closed");
+    }
+
     /// <summary>Waits for the game to end by itself; its exit code, or null when it is still running.</summary>
     public int? WaitForExit(int timeoutSeconds) => _game.WaitForExit(timeoutSeconds);
 
