@@ -18,13 +18,21 @@ public sealed class SdkPanelTests(DesktopFixture fixture)
         Assert.Contains("Setting (10)", salon.Latest.Raw.GetProperty("labels").EnumerateArray().Select(l => l.GetProperty("text").GetString()));
         Assert.DoesNotContain("Player_5/Disc", salon.Latest.SpriteNames());
 
-        foreach (var name in new[] { "RateAppGoto", "OpenSite", "ChangeOrientation", "Setting", "BannerShow", "BannerHide", "BannerFonSet", "BannerFonColor", "BannerSetGravity",
+        foreach (var name in new[] { "RateAppGoto", "OpenSite", "ChangeOrientation", "BannerShow", "BannerHide", "BannerFonSet", "BannerFonColor", "BannerSetGravity",
                      "RewardIsReady", "RewardGetTime" })
         {
             TapButton(salon, name);
         }
 
         salon.WaitFor(_ => salon.Log().Contains("UIPelk: BannerSetGravity: m_bannerGravity = BOTTOM_RIGHT", StringComparison.Ordinal), "the gravity's next step");
+
+        // The settings open behind the grown-ups' gate; its close refuses them, and the panel comes back.
+        TapButton(salon, "Setting");
+        salon.WaitSettled("FrameBg", "the gate risen");
+        Thread.Sleep(200);
+        salon.Tap("ButBack/Close");
+        WaitLog(salon, "UIPelk: ShowSetting: finish");
+        salon.WaitFor(p => p.SpriteNames().Contains("Buttons/UI_RateApp"), "the panel back after the gate");
 
         // The rate dialog hides the panel; its close brings it back.
         TapButton(salon, "RateApp");
