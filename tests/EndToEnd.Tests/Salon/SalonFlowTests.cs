@@ -86,8 +86,8 @@ public sealed class SalonFlowTests(DesktopFixture fixture)
 
         salon.Tap("btCamera");
 
-        // The studio's own interstitial comes with the seated client; closed, the salon is given a moment to come to rest.
-        salon.DismissOwnAd();
+        // An interstitial may come with the seated client; closed, the salon is given a moment to come to rest.
+        salon.DismissAd();
         Thread.Sleep(1500);
         var play = salon.WaitSettled("Home", "the home button flown in");
         play = salon.WaitFor(p => !p.SpriteNames().Contains("PhotoMask") && !p.SpriteNames().Contains("btCamera"), "the camera screen gone");

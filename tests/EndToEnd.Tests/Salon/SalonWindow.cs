@@ -140,14 +140,18 @@ public sealed class SalonWindow : IDisposable
     }
 
     /// <summary>
-    /// The studio's own interstitial, when the step just taken brings one up within <paramref name="waitSeconds"/>:
-    /// closed as a child would, by a tap on its close once the countdown has unlocked it.
+    /// The interstitial the step just taken brings up within <paramref name="waitSeconds"/>, if any: the studio's own
+    /// (closed once its countdown unlocks the close) or an outside network's test ad from the device plugin (closed once
+    /// its close button comes), each by a tap as a child would. The scenario picks which, so a flow must take either.
     /// </summary>
-    public void DismissOwnAd(int waitSeconds = 3)
+    public void DismissAd(int waitSeconds = 3)
     {
-        const string picture = "ViewInterstitial/Screen";
+        const string own = "ViewInterstitial/Screen";
+        static string? Outside(Probe p) =>
+            p.SpriteNames().FirstOrDefault(n => n.StartsWith("ExampleInterstitial_", StringComparison.Ordinal) && n.EndsWith("/Card", StringComparison.Ordinal));
+
         var deadline = DateTime.UtcNow.AddSeconds(waitSeconds);
-        while (!Latest.SpriteNames().Contains(picture))
+        while (!Latest.SpriteNames().Contains(own) && Outside(Latest) is null)
         {
             if (DateTime.UtcNow > deadline)
             {
@@ -157,9 +161,18 @@ public sealed class SalonWindow : IDisposable
             Thread.Sleep(50);
         }
 
+        if (Outside(Latest) is string card)
+        {
+            var unit = card[..card.IndexOf('/', StringComparison.Ordinal)];
+            WaitFor(p => p.SpriteNames().Contains(unit + "/Close"), "the test interstitial's close button");
+            Tap(unit + "/Close");
+            WaitFor(p => !p.SpriteNames().Any(n => n.StartsWith(unit + "/", StringComparison.Ordinal)), "the test interstitial closed");
+            return;
+        }
+
         WaitFor(p => p.SpriteNames().Contains("ButtonClosed/Icon"), "the own interstitial's close unlocked");
         Tap("Left/ButtonClosed");
-        WaitFor(p => !p.SpriteNames().Contains(picture), "the own interstitial closed");
+        WaitFor(p => !p.SpriteNames().Contains(own), "the own interstitial closed");
     }
 
     /// <summary>Waits for the game to end by itself; its exit code, or null when it is still running.</summary>
