@@ -41,6 +41,7 @@ public abstract class ExampleAdUnitPlugin
         Kind = kind;
         Name = network.ShortClassName(kind);
         _onClientAdUnit = callbacks;
+        plugin.Control.Made(this);
     }
 
     internal DevicePlugin Plugin { get; }
@@ -99,6 +100,11 @@ public abstract class ExampleAdUnitPlugin
     public void Show()
     {
         Journal(nameof(Show), true);
+        if (Plugin.Control.ShowRefusalFor(Network.Number, Kind) is { } refusal)
+        {
+            throw new InvalidOperationException($"{Name}: Show: {refusal}");
+        }
+
         bool fresh;
         lock (_gate)
         {
@@ -121,6 +127,18 @@ public abstract class ExampleAdUnitPlugin
         }
 
         Plugin.World.Dispatcher.Post(RemoveView);
+    }
+
+    /// <summary>The network lets its ad go (test control): off the screen at the next frame, then "OnDestroy" from the plugin's thread.</summary>
+    internal void EndByNetwork()
+    {
+        lock (_gate)
+        {
+            _ready = false;
+        }
+
+        Plugin.World.Dispatcher.Post(RemoveView);
+        Plugin.Worker.Post(Name + ".OnDestroy", TimeSpan.Zero, () => Callback("OnDestroy"));
     }
 
     /// <summary>A loaded ad that could not be shown yet waits for the next "Show" again.</summary>

@@ -14,6 +14,8 @@ public sealed class PluginControl
     private readonly ConcurrentQueue<PluginJournalEntry> _journal = new();
     private readonly ConcurrentDictionary<string, PluginAnswer> _answers = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, bool> _withheld = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, string> _refusedShows = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<ExampleAdUnitPlugin> _units = new();
     private readonly DevicePlugin _plugin;
     private object? _bannerHeight;
 
@@ -69,6 +71,42 @@ public sealed class PluginControl
     }
 
     internal bool IsWithheld(string callback) => _withheld.ContainsKey(callback);
+
+    /// <summary>
+    /// From now on "Show" of one outside network's units (of one kind, or of every kind when none is given) fails
+    /// with <paramref name="message"/> inside the call, as a network that cannot display its loaded ad does; the
+    /// bridge hands the failure to the caller. Null gives the show back.
+    /// </summary>
+    public void RefuseShow(int network, string? message, AdUnitKind? kind = null)
+    {
+        if (message is null)
+        {
+            _refusedShows.TryRemove(ShowKey(network, kind), out _);
+        }
+        else
+        {
+            _refusedShows[ShowKey(network, kind)] = message;
+        }
+    }
+
+    internal string? ShowRefusalFor(int network, AdUnitKind kind) =>
+        _refusedShows.TryGetValue(ShowKey(network, kind), out var own) ? own
+        : _refusedShows.TryGetValue(ShowKey(network, null), out var all) ? all
+        : null;
+
+    /// <summary>
+    /// The network lets the ad of the last unit made of <paramref name="unitName"/> ("ExampleBanner_ADMOB") go by
+    /// itself, as an expired or revoked ad goes: it leaves the screen at the next frame and "OnDestroy" comes from the
+    /// plugin's thread (unless withheld).
+    /// </summary>
+    public void EndByNetwork(string unitName)
+    {
+        var unit = _units.LastOrDefault(u => u.Name == unitName)
+            ?? throw new ArgumentException("no unit of " + unitName + " has been made", nameof(unitName));
+        unit.EndByNetwork();
+    }
+
+    internal void Made(ExampleAdUnitPlugin unit) => _units.Enqueue(unit);
 
     /// <summary>
     /// Shows one test ad of <paramref name="network"/> (3 to 8) without the SDK, as soon as it has loaded (main
@@ -127,6 +165,8 @@ public sealed class PluginControl
         $"{method}({string.Join(", ", args.Select(a => Convert.ToString(a, CultureInfo.InvariantCulture)))})";
 
     private static string LoadKey(int network, AdUnitKind? kind) => $"Load:{network.ToString(CultureInfo.InvariantCulture)}:{kind}";
+
+    private static string ShowKey(int network, AdUnitKind? kind) => $"Show:{network.ToString(CultureInfo.InvariantCulture)}:{kind}";
 
     private static string NetworkKey(int network) => "AddNetworkInit:" + network.ToString(CultureInfo.InvariantCulture);
 }

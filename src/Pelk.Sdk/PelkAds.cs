@@ -1,6 +1,7 @@
 using Engine;
 using Pelk;
 using Pelk.SDK.Ads;
+using Pelk.SDK.UI;
 
 /// <summary>
 /// The ads facade: the app's advertising configuration (account, store, content rating, networks, ad types,
@@ -105,8 +106,12 @@ public sealed class PelkAds : Component, IPelkAds, IPelkAdsGet, IAdsSettings
         _ => ApplicationIdentifier(),
     };
 
-    /// <summary>Keeps the colour; the banner's band takes it once the banner views exist.</summary>
-    public void BannerFonColor(Color _color) => m_backgroungColor = _color;
+    /// <summary>Keeps the colour and hands it to the banner's band, which applies it on the main thread.</summary>
+    public void BannerFonColor(Color _color)
+    {
+        m_backgroungColor = _color;
+        AdViews._bannerFon.SetColor(_color);
+    }
 
     public void BannerShow()
     {

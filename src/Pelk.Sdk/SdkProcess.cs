@@ -23,5 +23,8 @@ internal static class SdkProcess
         PelkAnalytics.Reset();
         PelkPreloader.Reset();
         SdkNetState.Reset();
+        AdViews.Reset();
+        LoaderAdUnit.Reset();
+        Pelk.UI.UIPelk.Reset();
     }
 }

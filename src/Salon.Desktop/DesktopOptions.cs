@@ -30,6 +30,8 @@ public sealed class DesktopOptions
                                show one of the device plugin's test ads over the game at start: KIND is
                                banner, interstitial or reward; NETWORK admob, facebook, unityads, huads,
                                applovin or ironsource; a banner's GRAVITY 0..5 (default 1, the bottom)
+          --sdk-panel          open the SDK test panel instead of the game: a grid of buttons, each calling
+                               one SDK operation and writing what it did to the log
         """;
 
     private DesktopOptions()
@@ -55,6 +57,9 @@ public sealed class DesktopOptions
 
     /// <summary>The device plugin's test ad shown at start (development): its kind, network number and banner gravity.</summary>
     public (AdUnitKind Kind, int Network, int Gravity)? TestAd { get; private set; }
+
+    /// <summary>The SDK test panel's scene opens instead of the game (development only; the game never leads there).</summary>
+    public bool SdkPanel { get; private set; }
 
     /// <summary>Which front camera the self-portrait client uses.</summary>
     public CameraChoice Camera { get; private set; } = CameraChoice.Auto;
@@ -93,6 +98,9 @@ public sealed class DesktopOptions
                 return true;
             case "--fps":
                 Fps = true;
+                return true;
+            case "--sdk-panel":
+                SdkPanel = true;
                 return true;
             case "--test-ad":
                 if (value() is string ad)

@@ -4,6 +4,7 @@ using Pelk;
 using Pelk.DevicePlugin;
 using Pelk.SDK.Ads;
 using Pelk.SDK.Platforms;
+using Pelk.UI;
 
 namespace Salon.Desktop;
 
@@ -18,6 +19,9 @@ public static class GameWiring
 
     /// <summary>The scene the SDK's start-up owns; nothing else may use its number.</summary>
     public const int StartUpScene = 0;
+
+    /// <summary>The SDK test panel's scene, reached only through the development option.</summary>
+    public const int SdkPanelScene = 2;
 
     /// <summary>Reads the SDK's configuration; on a mistake says what is wrong and returns null.</summary>
     public static SdkSettings? LoadSdkConfig()
@@ -86,7 +90,17 @@ public static class GameWiring
         PelkAnalytics.UseClient(new DesktopAnalytics(options.DataDirectory, world.Time.Clock));
         world.Scenes.Register(StartUpScene, PelkPreloader.BuildScene);
         SalonGame.Install(world, new SalonOptions { SeatClientAtStart = options.Client, Counters = options.Fps });
-        world.Scenes.LoadNow(StartUpScene);
+        if (options.SdkPanel)
+        {
+            // The panel starts the SDK itself; the start-up scene, and with it the way into the game, never loads.
+            world.Scenes.Register(SdkPanelScene, UIPelkScene.Build);
+            world.Scenes.LoadNow(SdkPanelScene);
+        }
+        else
+        {
+            world.Scenes.LoadNow(StartUpScene);
+        }
+
         if (options.TestAd is var (kind, network, gravity))
         {
             plugin.Control.Preview(kind, network, gravity);

@@ -120,14 +120,17 @@ public sealed class DesktopFixture : IDisposable
     /// <summary>Starts the game with a probe file and leaves it running for a test to drive.</summary>
     public RunningGame StartGame(string folder, params string[] args) => Start(Executable, folder, args);
 
+    /// <summary>As <see cref="StartGame(string, string[])"/>, with these environment variables set for the game.</summary>
+    public RunningGame StartGame(string folder, IReadOnlyDictionary<string, string>? environment, params string[] args) => Start(Executable, folder, args, environment);
+
     /// <summary>Starts the drawing gallery with a probe file and leaves it running for a test to drive.</summary>
     public RunningGame StartGallery(string folder, params string[] args) => Start(GalleryExecutable, folder, args);
 
-    private RunningGame Start(string program, string folder, string[] args)
+    private RunningGame Start(string program, string folder, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var probe = Path.Combine(folder, "probe.json");
         string[] all = ["--probe", probe, "--data-dir", folder, .. args];
-        return new RunningGame(this, Process.Start(StartInfo(program, all))!) { ProbePath = probe };
+        return new RunningGame(this, Process.Start(StartInfo(program, all, environment))!) { ProbePath = probe };
     }
 
     /// <summary>Runs xdotool on the test display; returns its output.</summary>

@@ -330,4 +330,29 @@ public sealed class ExampleAdUnitShowTests
             $"{t.Text} at {t.Item2} outside {box}"));
         Assert.True(box.MinX >= 0f && box.MaxX <= width, box.ToString());
     }
+
+    [Theory]
+    [MemberData(nameof(Units))]
+    public void A_show_the_test_control_refuses_fails_inside_the_call_and_a_network_that_lets_its_ad_go_answers_destroy(string kind, string network)
+    {
+        using var plugin = new PluginHost();
+        var number = AdUnits.Networks.Single(n => n.Member == network).Number;
+        var (unit, callbacks) = Loaded(plugin, kind, network);
+
+        plugin.Control.RefuseShow(number, "cannot display");
+        var refused = Assert.Throws<PlatformBridgeException>(() => unit.Call("Show"));
+        Assert.Contains("cannot display", refused.Message, StringComparison.Ordinal);
+        plugin.Frames(2);
+        Assert.Empty(plugin.Control.ShownAds);
+
+        // Given back, the loaded ad shows; then its network lets it go: off the screen, and destroyed.
+        plugin.Control.RefuseShow(number, null);
+        Showing(plugin, unit);
+        plugin.Control.EndByNetwork(kind + network);
+        plugin.Advance(1);
+        plugin.Frames(1);
+        Assert.Empty(plugin.Control.ShownAds);
+        Assert.Equal(["OnLoaded()", "OnShowing()", "OnDestroy()"], callbacks.Seen);
+        Assert.All(callbacks.Callbacks, c => Assert.False(c.OnMainThread));
+    }
 }

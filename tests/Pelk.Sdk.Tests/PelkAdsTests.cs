@@ -57,7 +57,8 @@ public sealed class PelkAdsTests
     [Fact]
     public void Once_the_scenarios_exist_an_interstitial_with_nothing_loaded_is_closed_on_the_main_thread_in_the_next_frame()
     {
-        using var sdk = new StartUpHarness(new StartUpOptions { Offline = true });
+        // The stored rules name AdMob only; with AdMob switched off no rule is left to load.
+        using var sdk = new StartUpHarness(new StartUpOptions { Offline = true, Configure = c => c.Ads.IsAdmob = false });
         sdk.Start();
         sdk.StepSeconds(1f);
         var calls = new List<string>();

@@ -85,9 +85,9 @@ public sealed class PelkCenterStartUpTests
         // The last answer starts the first-init step and the hand-over, which ends with _INSTA.
         Assert.Equal(["Views", "TargetFrameRate", "Scenarios", "ThreadTimer", "Events", "_INSTA"], sdk.Steps(FirstStep));
         Assert.Equal(sdk.FrameOf("Main: AddNetworkInit: no answer within 10 s"), sdk.FrameOf(Insta));
-        Assert.Equal(3, ScenarioBanner._this!._listRules!.Count);
-        Assert.Equal([EAdNetworkType.E._FACEBOOK], ScenarioInterstitial._this!._listRules!.Select(r => r.GetAdNetworkType()));
-        Assert.Equal([EAdNetworkType.E._APPLOVIN], ScenarioReward._this!._listRules!.Select(r => r.GetAdNetworkType()));
+        Assert.Equal(3, ScenarioBanner._this!._rulesReceived!.Count);
+        Assert.Equal([EAdNetworkType.E._FACEBOOK], ScenarioInterstitial._this!._rulesReceived!.Select(r => r.GetAdNetworkType()));
+        Assert.Equal([EAdNetworkType.E._APPLOVIN], ScenarioReward._this!._rulesReceived!.Select(r => r.GetAdNetworkType()));
 
         // The fade to black, then scene 1.
         Assert.False(sdk.InSceneOne);
@@ -147,7 +147,7 @@ public sealed class PelkCenterStartUpTests
         Assert.DoesNotContain(sdk.Control.Entries, e => e.Method == "AddNetworkInit");
         Assert.Equal([EAdNetworkType.E._CROSS_PROMOTION], Zovezid._this!._adNetworkInitStatus.Keys);
         Assert.Empty(Zovezid._this._adUnitTypeWaiting);
-        Assert.Single(ScenarioBanner._this!._listRules!);
+        Assert.Single(ScenarioBanner._this!._rulesReceived!);
         Assert.Null(ScenarioReward._this!._listRules);
     }
 
@@ -171,8 +171,8 @@ public sealed class PelkCenterStartUpTests
         Assert.Empty(server.Rows("ad_requests"));
         Assert.True(Zovezid._this!._isInitDone);
         Assert.Equal(30, dbLocal._this!._sessionPeriod);
-        Assert.Equal(3, ScenarioBanner._this!._listRules!.Count);
-        Assert.Equal([EAdNetworkType.E._FACEBOOK], ScenarioInterstitial._this!._listRules!.Select(r => r.GetAdNetworkType()));
+        Assert.Equal(3, ScenarioBanner._this!._rulesReceived!.Count);
+        Assert.Equal([EAdNetworkType.E._FACEBOOK], ScenarioInterstitial._this!._rulesReceived!.Select(r => r.GetAdNetworkType()));
     }
 
     [Fact]
@@ -186,7 +186,7 @@ public sealed class PelkCenterStartUpTests
         Assert.Equal(["AddNetworkInit(3, test-admob-app)"], sdk.Control.Entries.Where(e => e.Method == "AddNetworkInit").Select(e => e.Text));
         foreach (var scenario in new Scenario[] { ScenarioBanner._this!, ScenarioInterstitial._this!, ScenarioReward._this! })
         {
-            var rule = Assert.Single(scenario._listRules!);
+            var rule = Assert.Single(scenario._rulesReceived!);
             Assert.Equal((EAdNetworkType.E._ADMOB, (int)EAdUnitPrice._HIGH), (rule.GetAdNetworkType(), rule.GetAdUnitPrice()));
         }
 

@@ -32,11 +32,11 @@ public sealed class SalonHost
     private static string? s_pluginFolder;
 
     public SalonHost(bool load = true, IKeyValueStore? store = null, ICameraProvider? cameras = null)
-        : this(load, store, cameras, throughStartUp: false)
+        : this(load, store, cameras, throughStartUp: false, beforeStart: null)
     {
     }
 
-    private SalonHost(bool load, IKeyValueStore? store, ICameraProvider? cameras, bool throughStartUp)
+    private SalonHost(bool load, IKeyValueStore? store, ICameraProvider? cameras, bool throughStartUp, Action<PluginControl>? beforeStart)
     {
         ResetProcess();
         Host = new HeadlessHost(new HeadlessOptions { AssetsRoot = AssetsRoot, Store = store, Cameras = cameras });
@@ -44,7 +44,7 @@ public sealed class SalonHost
         World.AudioOutput = Audio;
         if (throughStartUp)
         {
-            StartUp(load);
+            StartUp(load, beforeStart);
             return;
         }
 
@@ -78,7 +78,9 @@ public sealed class SalonHost
     /// scene 1. With <paramref name="load"/> false the SDK has started but the salon is not built yet: the test
     /// loads scene 1 itself.
     /// </summary>
-    public static SalonHost ThroughStartUp(IKeyValueStore? store = null, bool load = true) => new(load, store, cameras: null, throughStartUp: true);
+    /// <remarks><paramref name="beforeStart"/> scripts the device plugin's test control once it is installed, before scene 0.</remarks>
+    public static SalonHost ThroughStartUp(IKeyValueStore? store = null, bool load = true, Action<PluginControl>? beforeStart = null) =>
+        new(load, store, cameras: null, throughStartUp: true, beforeStart);
 
     /// <summary>Loads the scene and runs its first frame (the start-up).</summary>
     public SalonHost Started()
@@ -104,6 +106,15 @@ public sealed class SalonHost
         Host.Step();
         Assert.True(Host.StepUntil(() => !Scene.Menu.mh_menu!.ActiveSelf), "the menu never left");
         return this;
+    }
+
+    /// <summary>A finger's tap on a screen point: pressed in one frame, let go in the next.</summary>
+    public void TapScreen(System.Numerics.Vector2 screen)
+    {
+        Host.Pointer.Down(screen);
+        Step();
+        Host.Pointer.Up(screen);
+        Step();
     }
 
     /// <summary>Runs frames; the device plugin's answers due by each frame reach it in that frame.</summary>
@@ -202,7 +213,7 @@ public sealed class SalonHost
         UIController.ResetClicks();
     }
 
-    private void StartUp(bool load)
+    private void StartUp(bool load, Action<PluginControl>? beforeStart)
     {
         s_pluginFolder = Directory.CreateTempSubdirectory("salon-start-up-").FullName;
         Plugin = s_plugin = DevicePlugin.Install(World.Platform, new DevicePluginOptions
@@ -215,6 +226,7 @@ public sealed class SalonHost
         PelkCenterTemplate.Register(World, SdkSettings());
         PelkAnalytics.UseClient(new DesktopAnalytics(s_pluginFolder, Host.Clock));
         World.Scenes.Register(PelkPreloader.m_sceneStartUp, PelkPreloader.BuildScene);
+        beforeStart?.Invoke(Plugin.Control);
 
         // Until the SDK has started, scene 1 is the salon only when the test wants it built by the start-up.
         World.Scenes.Register(SalonScene.SceneIndex, load ? w => Scene = SalonScene.Build(w) : w => w.CreateNode("Salon not loaded yet"));

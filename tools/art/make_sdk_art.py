@@ -11,6 +11,10 @@ Standard library only. Writes into assets/Resources/Pelk/:
 - Layout/switchBg.svg (128 x 64), switchPoint.svg, music.svg, sound.svg, exit.svg, play.svg (128 x 128):
   the settings screen's switch track and knob, its round icons and the play mark. The track and the music
   and sound icons are white with a grey rim and dark ink: the switch tints them with its state's colour.
+- Layout/bannerInstall.svg (256 x 256), pelkAds.svg (228 x 40), interClosedBg.svg (128 x 128),
+  interClosedIcon.svg (55 x 56), interStar.svg (110 x 100), interInstallPortrait.svg (300 x 100): the own ad
+  views' install buttons, the studio's ad mark ("AD" and "PELK" drawn as strokes, so no font is needed),
+  the close button's disc and cross, and the creative's rating star; each at the exact size the views cut.
 - Services/Frames/Rate/Stars/1_on.svg .. 5_on.svg: 90 x 86 stars (the dialog cuts exactly that rectangle),
   warm yellow to orange from left to right, with a soft outline and a shine.
 
@@ -135,6 +139,54 @@ def star(index):
     return svg(90, 86, body, f"rate star {index + 1}")
 
 
+GREEN = "#3fb96b"
+GREEN_RIM = "#2a8a4c"
+PLUM = "#6a5f95"
+
+
+def banner_install():
+    body = (f'<rect x="14" y="14" width="228" height="228" rx="56" fill="{GREEN}" stroke="{GREEN_RIM}" stroke-width="10"/>'
+            '<rect x="30" y="26" width="196" height="92" rx="46" fill="#ffffff" opacity="0.18"/>'
+            '<path d="M104 78 L184 128 L104 178 Z" fill="#ffffff" stroke="#ffffff" stroke-width="14" stroke-linejoin="round"/>')
+    return svg(256, 256, body, "the banner's install button: a green rounded square with a white play arrow")
+
+
+def pelk_ads():
+    body = (f'<rect x="1" y="1" width="226" height="38" rx="10" fill="#ffffff" opacity="0.92" stroke="{PLUM}" stroke-width="2"/>'
+            f'<rect x="4" y="4" width="62" height="32" rx="8" fill="{PLUM}"/>'
+            '<g fill="none" stroke="#ffffff" stroke-width="4.5" stroke-linecap="round" stroke-linejoin="round">'
+            '<path d="M14 31 L23 10 L32 31 M17.5 24 L28.5 24"/>'
+            '<path d="M40 10 L40 31 L46 31 Q56 31 56 20.5 Q56 10 46 10 Z"/></g>'
+            f'<g fill="none" stroke="{PLUM}" stroke-width="4.5" stroke-linecap="round" stroke-linejoin="round">'
+            '<path d="M96 31 L96 10 L105 10 Q113 10 113 16.5 Q113 23 105 23 L96 23"/>'
+            '<path d="M140 10 L124 10 L124 31 L140 31 M124 20.5 L136 20.5"/>'
+            '<path d="M152 10 L152 31 L167 31"/>'
+            '<path d="M178 10 L178 31 M194 10 L178 23 M183 19 L195 31"/></g>')
+    return svg(228, 40, body, "the studio's ad mark: AD in a plum tag and PELK, drawn as strokes")
+
+
+def inter_closed_bg():
+    body = f'<circle cx="64" cy="64" r="58" fill="#ffffff" stroke="{PLUM}" stroke-width="8"/>'
+    return svg(128, 128, body, "the close button's round background")
+
+
+def inter_closed_icon():
+    body = f'<path d="M10 10 L45 46 M45 10 L10 46" stroke="{PLUM}" stroke-width="11" stroke-linecap="round"/>'
+    return svg(55, 56, body, "the close button's cross")
+
+
+def inter_star():
+    body = ('<path d="M55 6 L68 37 L102 39 L76 61 L85 94 L55 76 L25 94 L34 61 L8 39 L42 37 Z" '
+            'fill="#ffc53d" stroke="#e8951f" stroke-width="6" stroke-linejoin="round"/>')
+    return svg(110, 100, body, "one star of the creative's rating row")
+
+
+def inter_install_portrait():
+    body = (f'<rect x="6" y="6" width="288" height="88" rx="44" fill="{GREEN}" stroke="{GREEN_RIM}" stroke-width="8"/>'
+            '<rect x="26" y="14" width="248" height="32" rx="16" fill="#ffffff" opacity="0.18"/>')
+    return svg(300, 100, body, "the portrait install button: a green pill, its text set on top")
+
+
 def main():
     write("Layout/rect_180_angle_0.svg", rect_square())
     write("Layout/rect_180_angle_34.svg", rect_round())
@@ -144,6 +196,12 @@ def main():
     write("Layout/sound.svg", sound())
     write("Layout/exit.svg", exit_icon())
     write("Layout/play.svg", play())
+    write("Layout/bannerInstall.svg", banner_install())
+    write("Layout/pelkAds.svg", pelk_ads())
+    write("Layout/interClosedBg.svg", inter_closed_bg())
+    write("Layout/interClosedIcon.svg", inter_closed_icon())
+    write("Layout/interStar.svg", inter_star())
+    write("Layout/interInstallPortrait.svg", inter_install_portrait())
     for i in range(5):
         write(f"Services/Frames/Rate/Stars/{i + 1}_on.svg", star(i))
 

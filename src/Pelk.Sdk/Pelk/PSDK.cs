@@ -2,6 +2,7 @@ using Engine;
 using Pelk.SDK.Ads;
 using Pelk.SDK.Net;
 using Pelk.SDK.Platforms;
+using Pelk.SDK.UI;
 
 namespace Pelk;
 
@@ -85,14 +86,12 @@ public sealed partial class PSDK : IPSDK, IOnPSDK, IOnGlobalSetting
         mi_clientAds.CheckPermissionCamera();
     }
 
-    /// <summary>The ad views' creative sizes from the init reply: kept by the views once they exist.</summary>
-    void IOnGlobalSetting.SetBannerSizes(float _banner_IO_Screen_H, float _banner_IO_Screen_W, float _banner_Icon_H, float _banner_Screen_H, float _banner_Screen_W)
-    {
-    }
+    /// <summary>The ad views' creative sizes from the init reply.</summary>
+    void IOnGlobalSetting.SetBannerSizes(float _banner_IO_Screen_H, float _banner_IO_Screen_W, float _banner_Icon_H, float _banner_Screen_H, float _banner_Screen_W) =>
+        ViewAdUnits.Set(_banner_IO_Screen_H, _banner_IO_Screen_W, _banner_Icon_H, _banner_Screen_H, _banner_Screen_W);
 
-    void IOnGlobalSetting.SetInterstitialSizes(float _inter_Icon_H, float _inter_Screen_H, float _inter_Screen_W)
-    {
-    }
+    void IOnGlobalSetting.SetInterstitialSizes(float _inter_Icon_H, float _inter_Screen_H, float _inter_Screen_W) =>
+        ViewAdUnits.Set(_inter_Icon_H, _inter_Screen_H, _inter_Screen_W);
 
     /// <summary>The server's content rating: a value outside 0..2 is ignored, and it never goes above the build's.</summary>
     void IOnGlobalSetting.SetContentRating(int _contentRating)

@@ -75,8 +75,9 @@ public sealed class DecorationFlowTests(DesktopFixture fixture)
         salon.Shot("06-glasses-and-beret");
         Assert.Contains("DecorPoint/Hats_01", dressed.SpriteNames());
 
-        // Home puts everything back; a boy is offered the second set of each kind.
+        // Home puts everything back (and may bring an interstitial, closed by a tap); a boy is offered the second set of each kind.
         salon.Tap("Home");
+        salon.DismissAd();
         salon.WaitSettled("Player_15/Disc", "the client menu back");
         salon.Tap("Player_12/Disc");
         salon.WaitSettled("Home", "the home button flown in");

@@ -85,6 +85,10 @@ public sealed class SalonFlowTests(DesktopFixture fixture)
         Assert.True(CameraShare(liveShot, live) > 0.6f, "the live view shows the camera's picture in the face window");
 
         salon.Tap("btCamera");
+
+        // An interstitial may come with the seated client; closed, the salon is given a moment to come to rest.
+        salon.DismissAd();
+        Thread.Sleep(1500);
         var play = salon.WaitSettled("Home", "the home button flown in");
         play = salon.WaitFor(p => !p.SpriteNames().Contains("PhotoMask") && !p.SpriteNames().Contains("btCamera"), "the camera screen gone");
         var first = salon.Shot("13-client-zero-with-her-snapshot");

@@ -30,11 +30,18 @@ public sealed class SalonWindow : IDisposable
     /// <summary>Where the screenshots of the flow go (not the data folder).</summary>
     public string ShotFolder { get; }
 
-    public static SalonWindow Start(DesktopFixture fixture, string name, params string[] args)
+    public static SalonWindow Start(DesktopFixture fixture, string name, params string[] args) => Start(fixture, name, null, null, args);
+
+    /// <summary>
+    /// As <see cref="Start(DesktopFixture, string, string[])"/>, with <paramref name="prepare"/> given the data folder
+    /// before the game starts, and these environment variables set for it.
+    /// </summary>
+    public static SalonWindow Start(DesktopFixture fixture, string name, Action<string>? prepare, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var data = fixture.NewFolder(name);
+        prepare?.Invoke(data);
         var shots = fixture.NewFolder(name + "-screenshots");
-        return new SalonWindow(fixture, fixture.StartGame(data, ["--audio", "off", .. args]), data, shots);
+        return new SalonWindow(fixture, fixture.StartGame(data, environment, ["--audio", "off", .. args]), data, shots);
     }
 
     public Probe Latest => _game.WaitFor(_ => true, "a probe");
@@ -131,6 +138,45 @@ public sealed class SalonWindow : IDisposable
 
         return Screenshot.Load(path);
     }
+
+    /// <summary>
+    /// The interstitial the step just taken brings up within <paramref name="waitSeconds"/>, if any: the studio's own
+    /// (closed once its countdown unlocks the close) or an outside network's test ad from the device plugin (closed once
+    /// its close button comes), each by a tap as a child would. The scenario picks which, so a flow must take either.
+    /// </summary>
+    public void DismissAd(int waitSeconds = 3)
+    {
+        const string own = "ViewInterstitial/Screen";
+        static string? Outside(Probe p) =>
+            p.SpriteNames().FirstOrDefault(n => n.StartsWith("ExampleInterstitial_", StringComparison.Ordinal) && n.EndsWith("/Card", StringComparison.Ordinal));
+
+        var deadline = DateTime.UtcNow.AddSeconds(waitSeconds);
+        while (!Latest.SpriteNames().Contains(own) && Outside(Latest) is null)
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                return;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        if (Outside(Latest) is string card)
+        {
+            var unit = card[..card.IndexOf('/', StringComparison.Ordinal)];
+            WaitFor(p => p.SpriteNames().Contains(unit + "/Close"), "the test interstitial's close button");
+            Tap(unit + "/Close");
+            WaitFor(p => !p.SpriteNames().Any(n => n.StartsWith(unit + "/", StringComparison.Ordinal)), "the test interstitial closed");
+            return;
+        }
+
+        WaitFor(p => p.SpriteNames().Contains("ButtonClosed/Icon"), "the own interstitial's close unlocked");
+        Tap("Left/ButtonClosed");
+        WaitFor(p => !p.SpriteNames().Contains(own), "the own interstitial closed");
+    }
+
+    /// <summary>Waits for the game to end by itself; its exit code, or null when it is still running.</summary>
+    public int? WaitForExit(int timeoutSeconds) => _game.WaitForExit(timeoutSeconds);
 
     /// <summary>The game's log so far.</summary>
     public string Log() => File.ReadAllText(Path.Combine(DataFolder, "salon.log"));

@@ -37,6 +37,11 @@ public sealed class StartUpOptions
 
     /// <summary>Scripts the plugin before the start.</summary>
     public Action<PluginControl>? Plugin { get; init; }
+
+    /// <summary>The screen in pixels; taller than wide is a portrait screen.</summary>
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
 }
 
 /// <summary>
@@ -64,21 +69,53 @@ public sealed class StudioServerFixture : IDisposable
 
     public string DatabasePath => Path.Combine(Folder, ServerOptions.DatabaseFileName);
 
+    /// <summary>This server's own copy of the sample's media.</summary>
+    public string MediaFolder => Path.Combine(Folder, "media");
+
     /// <summary>
     /// Starts a server whose sample app has these scenarios per ad type (rules as the apps file writes them), or
     /// the sample's own when none are given.
     /// </summary>
-    public static StudioServerFixture Start(JsonObject? scenarios = null, int sessionPeriod = 30, int contentRating = 0)
+    public static StudioServerFixture Start(JsonObject? scenarios = null, int sessionPeriod = 30, int contentRating = 0) =>
+        Start(scenarios, null, sessionPeriod, contentRating);
+
+    /// <summary>
+    /// As <see cref="Start(JsonObject?, int, int)"/>, with the app's own creatives when given (added to the
+    /// sample's), its rewards per day, and the sample's media copied into the server's folder (<see cref="MediaFolder"/>) and
+    /// added to by <paramref name="mediaSetUp"/>, so a test can take a picture away after the server has checked it.
+    /// </summary>
+    public static StudioServerFixture Start(JsonObject? scenarios, JsonArray? creatives, int sessionPeriod = 30, int contentRating = 0, int? rewardsPerDay = null,
+        Action<string>? mediaSetUp = null)
     {
         var folder = Directory.CreateTempSubdirectory("pelk-start-up-server-").FullName;
         var sample = JsonNode.Parse(File.ReadAllText(ServerOptions.SampleAppsFile), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
-        sample["MediaFolder"] = Path.Combine(Path.GetDirectoryName(ServerOptions.SampleAppsFile)!, (string)sample["MediaFolder"]!);
+        var sampleMedia = Path.Combine(Path.GetDirectoryName(ServerOptions.SampleAppsFile)!, (string)sample["MediaFolder"]!);
+        var mediaFolder = Path.Combine(folder, "media");
+        foreach (var file in Directory.EnumerateFiles(sampleMedia, "*.png", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(mediaFolder, Path.GetRelativePath(sampleMedia, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        mediaSetUp?.Invoke(mediaFolder);
+        sample["MediaFolder"] = mediaFolder;
         var app = sample["Apps"]![0]!;
         app["Global"]!["SessionPeriod"] = sessionPeriod;
         app["Global"]!["ContentRating"] = contentRating;
         if (scenarios is not null)
         {
             app["Scenarios"] = scenarios;
+        }
+
+        foreach (var creative in creatives ?? [])
+        {
+            app["Creatives"]!.AsArray().Add(creative!.DeepClone());
+        }
+
+        if (rewardsPerDay is int perDay)
+        {
+            app["Rewards"]!["PerDay"] = perDay;
         }
 
         var appsFile = Path.Combine(folder, "test-apps.json");
@@ -146,7 +183,14 @@ public sealed class StartUpHarness : IDisposable
         }
 
         Store = options.Store ?? new MemoryStore();
-        Host = new HeadlessHost(new HeadlessOptions { Store = Store, Cameras = new TestCameras(), SystemLanguage = options.SystemLanguage });
+        Host = new HeadlessHost(new HeadlessOptions
+        {
+            Store = Store,
+            Cameras = new TestCameras(),
+            SystemLanguage = options.SystemLanguage,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+        });
         Plugin = DevicePlugin.DevicePlugin.Install(World.Platform, new DevicePluginOptions
         {
             DataFolder = DataFolder,

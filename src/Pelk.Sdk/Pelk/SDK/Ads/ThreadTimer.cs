@@ -63,6 +63,13 @@ public sealed class ThreadTimer : IThreadTimer
     /// <summary>Whole seconds since 1970-01-01 UTC, by the world's clock.</summary>
     public static int GetUnixTimeStampSeconds() => (int)(World.CurrentOrNull?.Time.UnixTimeSeconds ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds());
 
+    /// <summary>
+    /// Whole seconds since the application started, on a clock that only moves forward: the deadlines, periods
+    /// and locks of the ads are measured on it, so a wall clock set back cannot stretch them.
+    /// </summary>
+    public static long GetMonotonicSeconds() =>
+        (long)Math.Floor(World.CurrentOrNull?.Time.RealTimeSinceStart.TotalSeconds ?? Environment.TickCount64 / 1000.0);
+
     public static long GetUnixTimeStampMiliSeconds() => World.CurrentOrNull?.Time.UnixTimeMilliseconds ?? DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
     internal static void Reset() => mc_this = null;

@@ -1,4 +1,5 @@
 using Pelk.SDK.Net;
+using Pelk.SDK.UI;
 
 namespace Pelk.SDK.Ads;
 
@@ -57,9 +58,11 @@ public sealed class Zovezid
             m_isInitDone = TZovezid_Init.Parse(_json);
         }
 
-        // The creative hosts of the loaders and views are taken from the store once those exist.
+        // An empty stored host keeps the current prefix.
         if (dbLocal._this is { } store)
         {
+            LoaderAdUnit.SetUrlDomins(store._domenUrlImage, store._domenUrlVideo);
+            ViewAdUnits.SetUrlDomins(store._domenUrlClick);
             ThreadTimer._this?.SetSessionPeriod(store._sessionPeriod);
         }
 

@@ -15,7 +15,12 @@ public sealed class Views : Component, IViews
 
     public LayoutResources? mc_layoutResources;
     public Fader? mc_fader;
+    public ViewBannerFon? mc_ViewBannerFon;
+    public ViewBanner? mc_ViewBanner;
     public ViewFullScreens? mc_ViewFullScreens;
+
+    /// <summary>The grown-up's check before an ad's link opens.</summary>
+    public ViewAdGate? mc_viewAdGate;
     public Camera? mc_camera;
     public float m_xLeft;
     public Vector2 m_screenFullSize;
@@ -62,10 +67,11 @@ public sealed class Views : Component, IViews
         Locales.Create(World);
         mc_layoutResources?.Init();
         mc_fader?.Init();
-        if (mm_iViews[0] is { } banner)
-        {
-            banner.SetLanguage(CurrentLanguage());
-        }
+        mc_ViewBannerFon?.Init();
+        var banner = mc_ViewBanner?.Init();
+        mm_iViews[0] ??= banner;
+        mm_iViews[0]?.SetLanguage(CurrentLanguage());
+        mc_viewAdGate?.Init();
 
         mm_iViews[1] = mc_ViewFullScreens?.Init();
         mm_iViews[1]?.SetLanguage(CurrentLanguage());
@@ -194,6 +200,15 @@ public sealed class Views : Component, IViews
         }
 
         mc_fader?.SetOrientation(m_screenFullSize);
+        if (portrait)
+        {
+            mc_viewAdGate?.SetPortrait();
+        }
+        else
+        {
+            mc_viewAdGate?.SetLandscape();
+        }
+
         foreach (var view in mm_iViews)
         {
             if (portrait)

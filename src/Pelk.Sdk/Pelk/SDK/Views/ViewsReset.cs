@@ -11,6 +11,9 @@ internal static class ViewsReset
         ViewFullScreens.Reset();
         ViewInterstitial.Reset();
         ViewReward.Reset();
+        ViewBanner.Reset();
+        ViewBannerFon.Reset();
+        ViewAdGate.Reset();
         ViewSettings.Reset();
         ViewAppQuit.Reset();
         ViewRateApp.Reset();

@@ -61,7 +61,7 @@ public sealed class ZovezidTests : IDisposable
         Curator.OnInit(Scenario((0, [(1, 0), (2, 2)]), (1, [(3, 1)])), EAdUnitType.E._SELECT);
 
         Assert.Equal(["first init, scenarios there"], _firstInit);
-        Assert.Equal([2, 1], new[] { ScenarioBanner._this!._listRules!.Count, ScenarioInterstitial._this!._listRules!.Count });
+        Assert.Equal([2, 1], new[] { ScenarioBanner._this!._rulesReceived!.Count, ScenarioInterstitial._this!._rulesReceived!.Count });
         Assert.Equal(0, NetworkCalls());
         Assert.Empty(Curator._scenarioRulesAdType);
     }
@@ -73,7 +73,7 @@ public sealed class ZovezidTests : IDisposable
 
         Curator.OnInit(Scenario((0, [(1, 0)]), (0, [(2, 0), (3, 0)])), EAdUnitType.E._SELECT);
 
-        Assert.Equal([1], ScenarioBanner._this!._listRules!.Select(r => r.GetRuleId()));
+        Assert.Equal([1], ScenarioBanner._this!._rulesReceived!.Select(r => r.GetRuleId()));
     }
 
     [Fact]
@@ -90,8 +90,8 @@ public sealed class ZovezidTests : IDisposable
         Curator.OnAddNetworkInit(EAdNetworkType.E._ADMOB, true);
 
         Assert.Single(_firstInit);
-        Assert.Equal([7, 8], ScenarioBanner._this!._listRules!.Select(r => r.GetRuleId()));
-        Assert.Equal([2], ScenarioInterstitial._this!._listRules!.Select(r => r.GetRuleId()));
+        Assert.Equal([7, 8], ScenarioBanner._this!._rulesReceived!.Select(r => r.GetRuleId()));
+        Assert.Equal([2], ScenarioInterstitial._this!._rulesReceived!.Select(r => r.GetRuleId()));
         Assert.Equal(1, ScenarioBanner._this._listsReceived);
         Assert.Empty(Curator._adUnitTypeWaiting);
     }
@@ -120,7 +120,7 @@ public sealed class ZovezidTests : IDisposable
         Curator.OnAddNetworkInit(EAdNetworkType.E._FACEBOOK, false);
 
         Assert.Equal(Zovezid.EAdNetworkInitStatus._REJECTED, Curator._adNetworkInitStatus[EAdNetworkType.E._FACEBOOK]._eAdNetworkInitStatus);
-        Assert.Equal([EAdNetworkType.E._FACEBOOK, EAdNetworkType.E._CROSS_PROMOTION], ScenarioBanner._this!._listRules!.Select(r => r.GetAdNetworkType()));
+        Assert.Equal([EAdNetworkType.E._FACEBOOK, EAdNetworkType.E._CROSS_PROMOTION], ScenarioBanner._this!._rulesReceived!.Select(r => r.GetAdNetworkType()));
     }
 
     [Fact]
@@ -129,9 +129,10 @@ public sealed class ZovezidTests : IDisposable
         ScenarioBanner.Create();
 
         Curator.OnInit(Scenario((0, [(1, 0)]), (1, [(2, 0)])), EAdUnitType.E._SELECT);
-        var report = _sdk.WaitForRequests(1).Single(r => r.Path == "/report");
+        _sdk.PumpUntil(() => _sdk.Server.To("/report").Count > 0, "the crash text");
+        var report = _sdk.Server.To("/report").Single();
 
-        Assert.Single(ScenarioBanner._this!._listRules!);
+        Assert.Single(ScenarioBanner._this!._rulesReceived!);
         Assert.Empty(Curator._scenarioRulesAdType);
         Assert.Equal("U_SDK: Zovezid: SetInScenarioNewRules: ???", report.Field(Keys._CRASH_DETAILS));
         Assert.Equal("404: no scenario of the type: _INTERSTITIAL", report.Field(Keys._CRASH_REPORT));

@@ -134,7 +134,7 @@ public sealed class ViewFullScreensTests
     }
 
     [Fact]
-    public void An_ad_button_reports_at_once_and_ignores_a_click_while_it_reports()
+    public void An_ad_button_reports_at_once_and_clears_its_pending_click_before_reporting_so_the_handler_may_click_it_again()
     {
         using var f = new ViewsFixture().Init();
         var button = f.Centre.CreateChild("Ad").AddComponent<ButtonAdUnits>(b => b.me_button = EButton._REDIRECT);
@@ -147,7 +147,12 @@ public sealed class ViewFullScreensTests
         });
         button.Click(b => seen.Add(((ButtonAdUnits)b)._ebutton));
 
-        Assert.Equal([EButton._REDIRECT, EButton._REDIRECT], seen);
+        Assert.Equal([EButton._REDIRECT, EButton._NONE, EButton._REDIRECT], seen);
         Assert.Null(button.mDL_onClick);
+
+        // A click while one is pending is still ignored.
+        button.mDL_onClick = _ => seen.Add(EButton._CANCEL);
+        button.Click(_ => seen.Add(EButton._YES));
+        Assert.Equal([EButton._REDIRECT, EButton._NONE, EButton._REDIRECT], seen);
     }
 }

@@ -29,14 +29,9 @@ public sealed class ButtonAdUnits : AButton
 
     public override void OnClick()
     {
+        // Cleared first, so the handler may click this button again (a dialog that reopens at once).
         var onClick = mDL_onClick;
-        try
-        {
-            onClick?.Invoke(this);
-        }
-        finally
-        {
-            mDL_onClick = null;
-        }
+        mDL_onClick = null;
+        onClick?.Invoke(this);
     }
 }
