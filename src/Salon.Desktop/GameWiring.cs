@@ -66,30 +66,15 @@ public static class GameWiring
     /// Runs once the window exists: points the SDK at its server, installs the device plugin into the platform
     /// bridge (its test networks answering as <paramref name="testAds"/> says), registers the SDK centre's template with the app's settings (and the run's token when the built-in
     /// server runs), the analytics client and the scenes, and loads the SDK's start-up scene, which goes on to
-    /// the salon once the SDK has started. While the built-in server is still starting, all of this but the
-    /// cameras waits for it without holding up a frame.
+    /// the salon once the SDK has started.
     /// </summary>
     public static void Start(World world, DesktopOptions options, StudioServer server, TestAdsOptions? testAds = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(server);
-        world.CameraDevices = Cameras(options.Camera, world.Log);
-        var ready = server.Ready;
-        if (ready.IsCompleted)
-        {
-            StartConnected(world, options, server, testAds);
-            return;
-        }
-
-        // The built-in server is still starting: frames go on being drawn, and the SDK's start-up scene loads
-        // at the first frame after it answers (its token and address are needed from the SDK's first step).
-        ready.ContinueWith(_ => world.Dispatcher.Post(() => StartConnected(world, options, server, testAds)), TaskScheduler.Default);
-    }
-
-    private static void StartConnected(World world, DesktopOptions options, StudioServer server, TestAdsOptions? testAds)
-    {
         server.Connect(world);
+        world.CameraDevices = Cameras(options.Camera, world.Log);
         var plugin = DevicePlugin.Install(world.Platform, new DevicePluginOptions
         {
             DataFolder = options.DataDirectory,

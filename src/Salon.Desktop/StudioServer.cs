@@ -73,12 +73,6 @@ public sealed class StudioServer : IAsyncDisposable
             || config.Event != defaults.Event || config.CrashReport != defaults.CrashReport || config.Events != defaults.Events;
     }
 
-    /// <summary>
-    /// Done when <see cref="Connect"/> no longer waits: the built-in server has started, failed, or taken longer
-    /// than it may; at once for any other choice. The window keeps drawing frames until then.
-    /// </summary>
-    public Task Ready => _starting is null || _starting.IsCompleted ? Task.CompletedTask : Task.WhenAny(_starting, Task.Delay(s_startLimit));
-
     /// <summary>Waits for the built-in server if there is one, points the SDK at the chosen server, and logs it once.</summary>
     public void Connect(World world)
     {
