@@ -107,6 +107,48 @@ public static class GameWiring
         }
     }
 
+    /// <summary>
+    /// Parses the salon's art on worker threads while the SDK starts and fades, so the salon's first frame only
+    /// rasterises it; from when the start-up scene's first frame is on screen, which it does not hold up.
+    /// </summary>
+    public static void WarmSalonArt(DesktopGame game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        void Drawn(DesktopGame g)
+        {
+            if (g.World.Scenes.Current != StartUpScene)
+            {
+                return;
+            }
+
+            g.FrameDrawn -= Drawn;
+            _ = SvgPictures.Warm(SalonArt(g.World.Assets.Root));
+        }
+
+        game.FrameDrawn += Drawn;
+    }
+
+    /// <summary>The salon's start screen's folders of art, first, then the rest of the salon's.</summary>
+    private static readonly string[] s_artFirst = ["Salon/Scene", "Salon/UI", "Salon/Clients"];
+
+    /// <summary>
+    /// The salon's SVG art under the resources folder <paramref name="root"/>, in order of need: the start screen's
+    /// folders first, then every other folder of the salon; none without a resources folder.
+    /// </summary>
+    public static IReadOnlyList<string> SalonArt(string? root)
+    {
+        var salon = root is null ? null : Path.Combine(root, "Salon");
+        if (salon is null || !Directory.Exists(salon))
+        {
+            return [];
+        }
+
+        var first = s_artFirst.Select(f => Path.Combine(root!, f)).Where(Directory.Exists)
+            .SelectMany(d => Directory.EnumerateFiles(d, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal)).ToList();
+        var taken = first.ToHashSet(StringComparer.Ordinal);
+        return [.. first, .. Directory.EnumerateFiles(salon, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal).Where(f => !taken.Contains(f))];
+    }
+
     /// <summary>The app's version code, as the device plugin reports it.</summary>
     public const string BundleCode = "1";
 }

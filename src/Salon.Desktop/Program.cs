@@ -17,5 +17,9 @@ if (GameWiring.LoadSdkConfig() is not { } sdkConfig)
 using var session = DesktopSession.Open(options.Desktop, GameWiring.Program);
 await using var server = StudioServer.Begin(options, sdkConfig, session.DataFolderUsable);
 // The probe tells the window tests which looping clips (the music) play, since a test display has no ears.
-return session.Run(game => GameWiring.Start(game.World, options, server, sdkConfig.TestAds), probe => probe.AddSection("loopsPlaying", w =>
+return session.Run(game =>
+{
+    GameWiring.Start(game.World, options, server, sdkConfig.TestAds);
+    GameWiring.WarmSalonArt(game);
+}, probe => probe.AddSection("loopsPlaying", w =>
     w.FindComponents<Engine.AudioSource>().Where(a => a.Loop && a.IsPlaying).Select(a => a.Clip?.Name ?? string.Empty).ToArray()));

@@ -7,11 +7,10 @@ public static class ImageLoader
 {
     public const int MaxSide = 4096;
 
-    /// <summary>Rasterises an SVG file at <paramref name="scale"/> times its own size.</summary>
+    /// <summary>Rasterises an SVG file at <paramref name="scale"/> times its own size (parsed once, see <see cref="SvgPictures"/>).</summary>
     internal static DecodedImage RasterizeSvg(string path, int logicalWidth, int logicalHeight, float scale)
     {
-        using var svg = new Svg.Skia.SKSvg();
-        var picture = svg.Load(path) ?? throw new InvalidDataException($"SVG \"{Path.GetFileName(path)}\" could not be read.");
+        var picture = SvgPictures.Get(path);
         var bounds = picture.CullRect;
         var w = Math.Clamp((int)MathF.Ceiling(logicalWidth * scale), 1, MaxSide);
         var h = Math.Clamp((int)MathF.Ceiling(logicalHeight * scale), 1, MaxSide);
