@@ -413,16 +413,18 @@ public static class ViewsScene
         });
     }
 
-    private static TextLabel Label(Node _parent, string _name, Font? _font, TextAnchor _anchor, Color _color, FontStyle _style) =>
+    /// <summary>A label on the SDK's layer, aligned as it is anchored; the settings screen's builder uses it too.</summary>
+    internal static TextLabel Label(Node _parent, string _name, Font? _font, TextAnchor _anchor, Color _color, FontStyle _style,
+        int _order = m_orderText, float _characterSize = m_characterSize) =>
         Child(_parent, _name).AddComponent<TextLabel>(l =>
         {
             l.Font = _font;
-            l.CharacterSize = m_characterSize;
+            l.CharacterSize = _characterSize;
             l.Anchor = _anchor;
             l.Alignment = _anchor is TextAnchor.MiddleLeft ? TextAlignment.Left : _anchor is TextAnchor.MiddleRight ? TextAlignment.Right : TextAlignment.Center;
             l.Color = _color;
             l.FontStyle = _style;
-            l.SortingOrder = m_orderText;
+            l.SortingOrder = _order;
         });
 
     private static BoxCollider Button(Node _node, EButton _kind)
@@ -431,7 +433,8 @@ public static class ViewsScene
         return _node.AddComponent<BoxCollider>(b => b.PressOnly = true);
     }
 
-    private static Node Child(Node _parent, string _name)
+    /// <summary>A child node on the SDK's layer, so only the SDK's camera draws and hits it.</summary>
+    internal static Node Child(Node _parent, string _name)
     {
         var node = _parent.CreateChild(_name);
         node.Layer = SdkCamera.Layer;

@@ -495,21 +495,7 @@ public static class ViewSettingsScene
         });
 
     private static TextLabel Label(Node _parent, string _name, Font? _font, TextAnchor _anchor, Color _color, FontStyle _style, int _order) =>
-        Child(_parent, _name).AddComponent<TextLabel>(l =>
-        {
-            l.Font = _font;
-            l.CharacterSize = m_characterSize;
-            l.Anchor = _anchor;
-            l.Alignment = _anchor is TextAnchor.MiddleLeft ? TextAlignment.Left : _anchor is TextAnchor.MiddleRight ? TextAlignment.Right : TextAlignment.Center;
-            l.Color = _color;
-            l.FontStyle = _style;
-            l.SortingOrder = _order;
-        });
+        ViewsScene.Label(_parent, _name, _font, _anchor, _color, _style, _order, m_characterSize);
 
-    private static Node Child(Node _parent, string _name)
-    {
-        var node = _parent.CreateChild(_name);
-        node.Layer = SdkCamera.Layer;
-        return node;
-    }
+    private static Node Child(Node _parent, string _name) => ViewsScene.Child(_parent, _name);
 }
