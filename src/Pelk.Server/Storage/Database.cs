@@ -83,6 +83,40 @@ internal abstract class Database : IAsyncDisposable
             return rows;
         }, ct);
 
+    /// <summary>Which of the keys a uniquely indexed text column of the table holds already: one statement, one parameter.</summary>
+    public Task<HashSet<string>> StoredKeysAsync(string table, string column, IReadOnlyList<string> keys, CancellationToken ct = default)
+    {
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        if (keys.Count == 0)
+        {
+            return Task.FromResult(found);
+        }
+
+        var (condition, value) = AnyOf(keys.Select(Storable).ToArray());
+        return WithReadConnectionAsync(async connection =>
+        {
+            await using var command = Create(connection, null, $"SELECT {column} FROM {table} WHERE {column} {condition}", []);
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = "@p0";
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+            await using var reader = await command.ExecuteReaderAsync(ct);
+            while (await reader.ReadAsync(ct))
+            {
+                found.Add(reader.GetString(0));
+            }
+
+            return found;
+        }, ct);
+    }
+
+    /// <summary>
+    /// A condition "is one of these texts" on the parameter @p0, and the parameter's value: as many texts as come
+    /// in one parameter, so the statement is the same for any number and no parameter is looked up by name per text.
+    /// </summary>
+    protected virtual (string Condition, object Value) AnyOf(string[] texts) =>
+        ("IN (SELECT value FROM json_each(@p0))", System.Text.Json.JsonSerializer.Serialize(texts));
+
     /// <summary>Runs statements on one connection in one transaction, committed when <paramref name="work"/> returns.</summary>
     public Task<T> InTransactionAsync<T>(Func<Transaction, Task<T>> work, CancellationToken ct = default) =>
         WithConnectionAsync(async connection =>
@@ -301,7 +335,7 @@ internal abstract class Database : IAsyncDisposable
         _ => value,
     };
 
-    private static string Storable(string text) => text.Contains('\0', StringComparison.Ordinal) ? text.Replace('\0', '\uFFFD') : text;
+    internal static string Storable(string text) => text.Contains('\0', StringComparison.Ordinal) ? text.Replace('\0', '\uFFFD') : text;
 
     /// <summary>Applies the migrations above the stored version; the caller holds the migration lock and the transaction.</summary>
     private async Task ApplyPendingAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<Migration> migrations, CancellationToken ct)

@@ -17,20 +17,8 @@ internal sealed class EventStore(Database database)
         rows.Count == 0 ? [] : await Database.InsertAsync(table, rows[0].Columns, rows.Select(r => r.Values).ToList(), Schema.RequestKeyColumn, ct);
 
     /// <summary>Which of the keys are stored in the table already.</summary>
-    public async Task<HashSet<string>> StoredKeysAsync(string table, IReadOnlyList<string> keys, CancellationToken ct)
-    {
-        var found = new HashSet<string>(StringComparer.Ordinal);
-        // In slices, within what either database takes as parameters of one statement.
-        foreach (var slice in keys.Distinct(StringComparer.Ordinal).Chunk(500))
-        {
-            var rows = await Database.QueryAsync(
-                $"SELECT {Schema.RequestKeyColumn} FROM {table} WHERE {Schema.RequestKeyColumn} IN ({string.Join(", ", slice.Select((_, i) => "@p" + i))})",
-                slice, ct);
-            found.UnionWith(rows.Select(r => (string)r[Schema.RequestKeyColumn]!));
-        }
-
-        return found;
-    }
+    public Task<HashSet<string>> StoredKeysAsync(string table, IReadOnlyList<string> keys, CancellationToken ct) =>
+        Database.StoredKeysAsync(table, Schema.RequestKeyColumn, keys, ct);
 
     /// <summary>
     /// Takes room for custom events of one client on one UTC day, oldest first: as many of <paramref name="sizes"/>
