@@ -30,6 +30,12 @@ internal sealed class SqliteDatabase : Database
     // The writer's prepared inserts, kept while the connection is open: only the writer uses them, on its turn.
     private readonly Dictionary<string, DbCommand> _prepared = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Table, string Columns, string? OnceBy), InsertShape> _shapes = [];
+    private readonly SqliteBatchWriter _batches;
+
+    // Released (at most once until taken) after the writer's connection committed; only ever by the holder of _turn.
+    private readonly SemaphoreSlim _checkpointDue = new(0, 1);
+    private readonly CancellationTokenSource _closing = new();
+    private readonly Task _checkpointer;
 
     public SqliteDatabase(string path)
     {
@@ -53,9 +59,15 @@ internal sealed class SqliteDatabase : Database
         using var pragmas = _connection.CreateCommand();
         // WAL lets readers (an operator's sqlite3 shell) look while the server writes; NORMAL sync is durable
         // across process crashes in WAL mode.
-        pragmas.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000;";
+        // The log is copied back into the file by a connection of its own (below), not by the commit that fills it:
+        // the writer goes on writing meanwhile. A larger page cache keeps the indexes in memory: a row's random
+        // request key lands on any page of its index, which the default cache of 2 MiB mostly reads again.
+        pragmas.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000; PRAGMA wal_autocheckpoint=0; " +
+            "PRAGMA cache_size=-131072;";
         pragmas.ExecuteNonQuery();
+        _batches = new SqliteBatchWriter(_connection);
         _writer = Task.Run(WriteGroupsAsync);
+        _checkpointer = Task.Run(() => CheckpointAsync(builder.ConnectionString));
     }
 
     private sealed record PendingInsert(string Table, IReadOnlyList<string> Columns, string? OnceBy, IReadOnlyList<object?[]> Rows, TaskCompletionSource<bool[]> Done);
@@ -92,7 +104,7 @@ internal sealed class SqliteDatabase : Database
             }
             finally
             {
-                _turn.Release();
+                ReleaseTurn();
                 // The rows are written: let them go now, not when the next insert comes.
                 group.Clear();
             }
@@ -108,7 +120,10 @@ internal sealed class SqliteDatabase : Database
             {
                 for (var i = 0; i < group.Count; i++)
                 {
-                    stored[i] = await InsertRowsAsync(_connection, transaction, Shape(group[i]), group[i].Rows, _prepared, CancellationToken.None);
+                    var insert = group[i];
+                    stored[i] = insert.Rows.Count > 1 && SqliteBatchWriter.CanWrite(insert.Rows)
+                        ? _batches.Write(insert.Table, insert.Columns, insert.OnceBy, insert.Rows)
+                        : await InsertRowsAsync(_connection, transaction, Shape(insert), insert.Rows, _prepared, CancellationToken.None);
                 }
 
                 await transaction.CommitAsync();
@@ -143,6 +158,57 @@ internal sealed class SqliteDatabase : Database
         return shape;
     }
 
+    private void ReleaseTurn()
+    {
+        if (_checkpointDue.CurrentCount == 0)
+        {
+            _checkpointDue.Release();
+        }
+
+        _turn.Release();
+    }
+
+    // How long the log may fill between two copies into the file, at most.
+    private static readonly TimeSpan _checkpointPause = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>
+    /// Copies what the log holds into the file after commits, as SQLite's own automatic checkpoint would, but on a
+    /// connection of its own and without taking the writer's lock (a passive checkpoint): the copy and its sync no
+    /// longer stall the group commit that happens to fill the log. Commits are as durable as before; only where
+    /// their pages are copied from changes.
+    /// </summary>
+    private async Task CheckpointAsync(string connectionString)
+    {
+        try
+        {
+            await using var connection = new SqliteConnection(connectionString);
+            await connection.OpenAsync(_closing.Token);
+            await using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+            while (true)
+            {
+                await _checkpointDue.WaitAsync(_closing.Token);
+                try
+                {
+                    await command.ExecuteNonQueryAsync(_closing.Token);
+                }
+                catch (SqliteException) when (!_closing.IsCancellationRequested)
+                {
+                    // Tried again after the next commit; a log not copied yet is still read and still durable.
+                }
+
+                await Task.Delay(_checkpointPause, _closing.Token);
+            }
+        }
+        catch (OperationCanceledException) when (_closing.IsCancellationRequested)
+        {
+        }
+        catch (SqliteException)
+        {
+            // No connection for it: the log is then copied when the writer's connection closes.
+        }
+    }
+
     // In process there is no round trip to save, and the driver finds each parameter of a statement by name, which
     // costs more the more parameters it has: one row a statement on a prepared command is the quickest.
     protected override int RowsPerStatement => 1;
@@ -160,7 +226,7 @@ internal sealed class SqliteDatabase : Database
         }
         finally
         {
-            _turn.Release();
+            ReleaseTurn();
         }
     }
 
@@ -206,6 +272,9 @@ internal sealed class SqliteDatabase : Database
         // Rows already accepted are written before the file closes.
         _inserts.Writer.TryComplete();
         await _writer;
+        await _closing.CancelAsync();
+        await _checkpointer;
+        _closing.Dispose();
         await _turn.WaitAsync();
         try
         {
@@ -213,6 +282,8 @@ internal sealed class SqliteDatabase : Database
             {
                 await command.DisposeAsync();
             }
+
+            _batches.Dispose();
 
             await _connection.DisposeAsync();
         }

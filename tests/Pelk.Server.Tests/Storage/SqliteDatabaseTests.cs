@@ -40,6 +40,32 @@ public sealed class SqliteDatabaseTests : IAsyncLifetime
         Assert.False(written.IsAlive);
     }
 
+    // Commits go to the log; the writer does not copy the log back into the file itself, so something else must,
+    // or the log grows without end and every read searches it.
+    [Fact]
+    public async Task What_the_writer_commits_is_copied_from_the_log_into_the_file_while_it_runs()
+    {
+        var file = new FileInfo(Path.Combine(_folder, "writer.db"));
+        file.Refresh();
+        var before = file.Length;
+        var text = new string('x', 1000);
+        for (var batch = 0; batch < 10; batch++)
+        {
+            var rows = Enumerable.Range(0, 400).Select(i => new object?[] { (long)i, text + batch + "-" + i }).ToList();
+            Assert.All(await _database.InsertAsync("installs", ["received_at", "utm_raw"], rows), Assert.True);
+        }
+
+        // 4000 rows of 1 kB: some 4 MB of pages, all in the log until a checkpoint copies them.
+        for (var i = 0; i < 100 && file.Length < before + 3_000_000; i++)
+        {
+            await Task.Delay(50);
+            file.Refresh();
+        }
+
+        Assert.True(file.Length >= before + 3_000_000, $"the file is {file.Length} bytes, {before} before the writes");
+        Assert.Equal(4000, await _database.ScalarLongAsync("SELECT COUNT(*) FROM installs", []));
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private async Task<WeakReference> InsertAsync()
     {
