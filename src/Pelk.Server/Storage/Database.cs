@@ -152,14 +152,18 @@ internal abstract class Database : IAsyncDisposable
     public virtual Task<bool[]> InsertAsync(string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows, string? onceBy = null,
         CancellationToken ct = default)
     {
+        return WithConnectionAsync(connection => InsertRowsInTransactionAsync(connection, table, columns, rows, onceBy, ct), ct);
+    }
+
+    /// <summary>The rows as multi-row statements in one transaction of their own on the connection.</summary>
+    protected async Task<bool[]> InsertRowsInTransactionAsync(DbConnection connection, string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows,
+        string? onceBy, CancellationToken ct)
+    {
         var shape = new InsertShape(table, columns, onceBy);
-        return WithConnectionAsync(async connection =>
-        {
-            await using var transaction = await connection.BeginTransactionAsync(ct);
-            var stored = await InsertRowsAsync(connection, transaction, shape, rows, null, ct);
-            await transaction.CommitAsync(ct);
-            return stored;
-        }, ct);
+        await using var transaction = await connection.BeginTransactionAsync(ct);
+        var stored = await InsertRowsAsync(connection, transaction, shape, rows, null, ct);
+        await transaction.CommitAsync(ct);
+        return stored;
     }
 
     /// <summary>
@@ -228,7 +232,7 @@ internal abstract class Database : IAsyncDisposable
     }
 
     /// <summary>Runs an insert that returns the keys it stored and marks those rows, the first of each key only.</summary>
-    private static async Task MarkStoredAsync(DbCommand command, int keyIndex, IReadOnlyList<object?[]> rows, int start, int count, bool[] stored, CancellationToken ct)
+    protected static async Task MarkStoredAsync(DbCommand command, int keyIndex, IReadOnlyList<object?[]> rows, int start, int count, bool[] stored, CancellationToken ct)
     {
         var returned = new Dictionary<string, int>(StringComparer.Ordinal);
         var unkeyed = 0;

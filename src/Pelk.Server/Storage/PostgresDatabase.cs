@@ -17,6 +17,7 @@ internal sealed class PostgresDatabase : Database
     private const int DriverPoolSize = 100;
 
     private readonly NpgsqlDataSource _source;
+    private readonly PostgresArrayInsert _arrays = new();
 
     private PostgresDatabase(NpgsqlDataSource source, int poolSize, int allowed)
     {
@@ -102,6 +103,42 @@ internal sealed class PostgresDatabase : Database
             // No connection to be had (the limits are taken, the server is away or restarting) or one lost on the way.
             throw new StorageUnavailableException(e);
         }
+    }
+
+    /// <summary>Many rows go as one statement of arrays (<see cref="PostgresArrayInsert"/>); one row, or values it does not carry, as before.</summary>
+    public override Task<bool[]> InsertAsync(string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows, string? onceBy = null,
+        CancellationToken ct = default)
+    {
+        if (rows.Count < 2)
+        {
+            return base.InsertAsync(table, columns, rows, onceBy, ct);
+        }
+
+        var keyIndex = onceBy is null ? -1 : columns.ToList().IndexOf(onceBy) is var i and >= 0
+            ? i : throw new ArgumentException($"{onceBy} is not among the columns inserted", nameof(onceBy));
+        return WithConnectionAsync(async connection =>
+        {
+            if (await _arrays.PrepareAsync(connection, table, columns, rows, onceBy, ct) is not var (sql, arrays))
+            {
+                return await InsertRowsInTransactionAsync(connection, table, columns, rows, onceBy, ct);
+            }
+
+            // One statement is all or none by itself: no transaction around it, and no round trips to open and end one.
+            await using var command = Create(connection, null, sql, arrays);
+            await command.PrepareAsync(ct);
+            var stored = new bool[rows.Count];
+            if (onceBy is null)
+            {
+                await command.ExecuteNonQueryAsync(ct);
+                Array.Fill(stored, true);
+            }
+            else
+            {
+                await MarkStoredAsync(command, keyIndex, rows, 0, rows.Count, stored, ct);
+            }
+
+            return stored;
+        }, ct);
     }
 
     protected override async Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct)
