@@ -12,7 +12,11 @@ namespace Pelk.Server.Protocol;
 /// </summary>
 internal static partial class EventBatch
 {
-    public sealed record Item(JsonElement? Event, string Raw);
+    /// <summary>
+    /// An event's text as sent and its members as text ("U0" to "U3"; null when missing or no Unicode text, an
+    /// escaped lone surrogate: the raw text keeps it as sent), with its "T" when that is a whole number.
+    /// </summary>
+    public sealed record Item(string Raw, string? Name, string? SubName, string? Extra, string? Value, long? Time);
 
     public static List<Item> Read(string data, int max)
     {
@@ -24,8 +28,20 @@ internal static partial class EventBatch
 
         try
         {
+            // The members are read while the document is open: nothing of it is copied to outlive it.
             using var document = JsonDocument.Parse(text);
-            return [.. document.RootElement.EnumerateArray().Take(max).Select(e => new Item(e.Clone(), e.GetRawText()))];
+            var items = new List<Item>(Math.Min(max, document.RootElement.GetArrayLength()));
+            foreach (var element in document.RootElement.EnumerateArray())
+            {
+                if (items.Count == max)
+                {
+                    break;
+                }
+
+                items.Add(Of(element, element.GetRawText()));
+            }
+
+            return items;
         }
         catch (JsonException)
         {
@@ -36,22 +52,45 @@ internal static partial class EventBatch
             }
 
             var pieces = Joints().Split(inner);
-            return [.. pieces.Take(max).Select((piece, i) =>
-            {
-                var whole = (i == 0 ? "" : "{") + piece + (i == pieces.Length - 1 ? "" : "}");
-                return new Item(TryObject(whole), whole);
-            })];
+            return [.. pieces.Take(max).Select((piece, i) => OfPiece((i == 0 ? "" : "{") + piece + (i == pieces.Length - 1 ? "" : "}")))];
         }
     }
 
-    private static JsonElement? TryObject(string text)
+    private static Item OfPiece(string whole)
     {
         try
         {
-            using var document = JsonDocument.Parse(text);
-            return document.RootElement.ValueKind == JsonValueKind.Object ? document.RootElement.Clone() : null;
+            using var document = JsonDocument.Parse(whole);
+            return Of(document.RootElement, whole);
         }
         catch (JsonException)
+        {
+            return new Item(whole, null, null, null, null, null);
+        }
+    }
+
+    private static Item Of(JsonElement element, string raw) => element.ValueKind != JsonValueKind.Object
+        ? new Item(raw, null, null, null, null, null)
+        : new Item(raw, Member(element, "U0"), Member(element, "U1"), Member(element, "U2"), Member(element, "U3"),
+            element.TryGetProperty("T", out var t) && t.ValueKind == JsonValueKind.Number && t.TryGetInt64(out var ms) ? ms : null);
+
+    private static string? Member(JsonElement element, string name)
+    {
+        if (!element.TryGetProperty(name, out var value))
+        {
+            return null;
+        }
+
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            return value.GetRawText();
+        }
+
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
         {
             return null;
         }

@@ -32,21 +32,32 @@ internal static class RequestKey
         return Finish(hash);
     }
 
-    public static string OfEvent(string? accountId, FormFields form, string eventText, int sameBefore)
+    /// <summary>The keys of a batch's events, in order: the batch's fields are hashed once, and each event on a copy of that.</summary>
+    public static string[] OfEvents(string? accountId, FormFields form, IReadOnlyList<string> eventTexts)
     {
-        using var hash = Start("events", accountId);
+        using var fields = Start("events", accountId);
         foreach (var (name, value) in form.Ordered)
         {
             if (name != "D")
             {
-                Add(hash, name);
-                Add(hash, value);
+                Add(fields, name);
+                Add(fields, value);
             }
         }
 
-        Add(hash, eventText);
-        Add(hash, sameBefore.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return Finish(hash);
+        var keys = new string[eventTexts.Count];
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < keys.Length; i++)
+        {
+            ref var before = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(seen, eventTexts[i], out _);
+            using var hash = fields.Clone();
+            Add(hash, eventTexts[i]);
+            Add(hash, before.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            before++;
+            keys[i] = Finish(hash);
+        }
+
+        return keys;
     }
 
     private static IncrementalHash Start(string command, string? accountId)

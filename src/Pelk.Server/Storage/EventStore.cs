@@ -13,8 +13,8 @@ internal sealed class EventStore(Database database)
         (await Database.InsertAsync(table, row.Columns, [row.Values], Schema.RequestKeyColumn, ct))[0];
 
     /// <summary>Stores, in one transaction, the rows whose request keys are not stored yet; says which were stored now.</summary>
-    public async Task<bool[]> InsertManyOnceAsync(string table, IReadOnlyList<Row> rows, CancellationToken ct) =>
-        rows.Count == 0 ? [] : await Database.InsertAsync(table, rows[0].Columns, rows.Select(r => r.Values).ToList(), Schema.RequestKeyColumn, ct);
+    public async Task<bool[]> InsertManyOnceAsync(string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows, CancellationToken ct) =>
+        rows.Count == 0 ? [] : await Database.InsertAsync(table, columns, rows, Schema.RequestKeyColumn, ct);
 
     /// <summary>Which of the keys are stored in the table already.</summary>
     public Task<HashSet<string>> StoredKeysAsync(string table, IReadOnlyList<string> keys, CancellationToken ct) =>

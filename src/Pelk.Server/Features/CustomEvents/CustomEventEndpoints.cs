@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using Pelk.Server.Configuration;
 using Pelk.Server.Features.Shared;
 using Pelk.Server.Hosting;
@@ -26,6 +25,9 @@ internal static class CustomEventEndpoints
         ("/02/api/events", "02"),
     ];
 
+    // Each event's own columns, after its sender's.
+    private static readonly string[] _eventColumns = ["name", "sub_name", "extra", "value", "event_time", "raw", Schema.RequestKeyColumn];
+
     public static IEndpointRouteBuilder MapCustomEvents(this IEndpointRouteBuilder routes)
     {
         var batches = routes.MapFormGroup("", o => o.MaxEventsBodyBytes);
@@ -46,7 +48,7 @@ internal static class CustomEventEndpoints
         var app = catalog.FindByPackage(package)
             ?? throw new RequestRejectedException(StatusCodes.Status400BadRequest, "field \"Bundle\" names no app of this server");
         var events = EventBatch.Read(form.Required("D"), options.MaxEventsPerBatch);
-        var keys = Keys(app, form, events);
+        var keys = RequestKey.OfEvents(app.AccountId, form, [.. events.Select(e => e.Raw)]);
 
         // Events of a batch sent again are taken without being stored twice, and do not count against the bounds.
         var stored = await store.StoredKeysAsync("custom_events", keys, context.RequestAborted);
@@ -61,61 +63,31 @@ internal static class CustomEventEndpoints
                 "this client or package has stored its custom events for today (UTC); send them again tomorrow", untilTomorrow);
         }
 
-        // What the batch says of its sender is the same for every event: read it once.
+        // What the batch says of its sender is the same for every event: read it once, and give each event's row
+        // its values after those.
         var sender = rows.For(app.AccountId, form).AddFields(form, [("uid", "Uid")]).Add("instance", instance);
-        var rowsTaken = events.Take(taken).Select((e, i) => sender.Copy()
-            .Add("name", Member(e.Event, "U0"))
-            .Add("sub_name", Member(e.Event, "U1"))
-            .Add("extra", Member(e.Event, "U2"))
-            .Add("value", Member(e.Event, "U3"))
-            .Add("event_time", e.Event is { ValueKind: JsonValueKind.Object } ev && ev.TryGetProperty("T", out var t) && t.TryGetInt64(out var ms) ? ms : null)
-            .Add("raw", e.Raw)
-            .Add(Schema.RequestKeyColumn, keys[i])).ToList();
-        var storedNow = await store.InsertManyOnceAsync("custom_events", rowsTaken, context.RequestAborted);
+        var senderValues = sender.Values;
+        var at = senderValues.Length;
+        var rowsTaken = new object?[taken][];
+        for (var i = 0; i < taken; i++)
+        {
+            var e = events[i];
+            var row = rowsTaken[i] = new object?[at + _eventColumns.Length];
+            senderValues.CopyTo(row, 0);
+            row[at] = e.Name;
+            row[at + 1] = e.SubName;
+            row[at + 2] = e.Extra;
+            row[at + 3] = e.Value;
+            row[at + 4] = e.Time;
+            row[at + 5] = e.Raw;
+            row[at + 6] = keys[i];
+        }
+
+        var storedNow = await store.InsertManyOnceAsync("custom_events", [.. sender.Columns, .. _eventColumns], rowsTaken, context.RequestAborted);
 
         // A copy that came in at the same moment stored some of them first: their room goes back.
         var givenBack = Enumerable.Range(0, fit).Where(j => !storedNow[fresh[j]]).Sum(j => sizes[j]);
         await quota.GiveBackAsync(day, package, form.Text("GAID"), givenBack, context.RequestAborted);
         return Reply.Json(new Replies.Events(taken));
-    }
-
-    private static List<string> Keys(AppConfig app, FormFields form, IReadOnlyList<EventBatch.Item> events)
-    {
-        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
-        var keys = new List<string>(events.Count);
-        foreach (var item in events)
-        {
-            var before = seen.GetValueOrDefault(item.Raw);
-            seen[item.Raw] = before + 1;
-            keys.Add(RequestKey.OfEvent(app.AccountId, form, item.Raw, before));
-        }
-
-        return keys;
-    }
-
-    /// <summary>
-    /// A member as text; null when it is missing or is no Unicode text (an escaped lone surrogate): the event's raw
-    /// text keeps it as sent.
-    /// </summary>
-    private static string? Member(JsonElement? element, string name)
-    {
-        if (element is not { ValueKind: JsonValueKind.Object } e || !e.TryGetProperty(name, out var value))
-        {
-            return null;
-        }
-
-        if (value.ValueKind != JsonValueKind.String)
-        {
-            return value.GetRawText();
-        }
-
-        try
-        {
-            return value.GetString();
-        }
-        catch (InvalidOperationException)
-        {
-            return null;
-        }
     }
 }

@@ -80,6 +80,29 @@ public sealed class EventBatchTests
         Assert.Equal("{\"U0\":\"say \"hi\"\",\"U1\":\"\",\"U2\":\"\",\"U3\":\"1\",\"T\":2}", rows[1]["raw"]);
     }
 
+    // Members that are not texts are kept as their JSON; a "T" that is no whole number leaves the event without a
+    // time rather than failing the batch, which the game would send again forever.
+    [Theory]
+    [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
+    public async Task Members_of_other_kinds_are_stored_as_their_json_and_a_time_that_is_no_number_as_none(string database)
+    {
+        await using var server = await TestServer.StartAsync(database);
+        const string Odd =
+            "[{\"U0\":7,\"U1\":{\"a\":[1,2]},\"U2\":null,\"T\":\"soon\"}," +
+            "{\"U0\":\"x\",\"T\":1.5},{\"U3\":true,\"T\":-12},[1,2],\"text\"]";
+
+        var reply = await Wire.ReadJsonAsync(await server.PostAsync("/01/api/events", Batch(Odd)), gzip: false);
+
+        Assert.Equal(5, reply.GetProperty("Result").GetInt32());
+        var rows = await server.RowsAsync("custom_events");
+        Assert.Equal(["7", "x", null, null, null], rows.Select(r => (string?)r["name"]));
+        Assert.Equal(["{\"a\":[1,2]}", null, null, null, null], rows.Select(r => (string?)r["sub_name"]));
+        Assert.Equal(["null", null, null, null, null], rows.Select(r => (string?)r["extra"]));
+        Assert.Equal([null, null, "true", null, null], rows.Select(r => (string?)r["value"]));
+        Assert.Equal([null, null, -12L, null, null], rows.Select(r => r["event_time"] is null ? (long?)null : Convert.ToInt64(r["event_time"], CultureInfo.InvariantCulture)));
+        Assert.Equal(["[1,2]", "\"text\""], rows.Skip(3).Select(r => (string?)r["raw"]));
+    }
+
     [Fact]
     public async Task A_batch_for_a_package_the_server_does_not_know_is_refused()
     {
