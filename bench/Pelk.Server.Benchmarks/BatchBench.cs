@@ -11,6 +11,7 @@ namespace Pelk.Server.Benchmarks;
 /// Custom-event batches as large as the server takes, sent without a token as anyone can: what they store, and
 /// whether the server's memory comes back after each round once the garbage collector has run (a leak does not).
 /// After the rounds the server idles a while: buffers that pools keep for reuse are given back then, a leak is not.
+/// Each round also says how many events a second it stored while its batches were sent.
 /// Usage: Pelk.Server.Benchmarks batches [--batches 640] [--rounds 4] [--clients 8] [--devices 640] [--idle 90] [--database sqlite|postgres]
 /// </summary>
 internal static class BatchBench
@@ -34,12 +35,14 @@ internal static class BatchBench
 
         Console.WriteLine($"{batches} batches of 500 events (about 1 MB each) in {rounds} rounds, {clients} at a time, from {devices} device ids, "
             + $"{(postgres ? "PostgreSQL" : "SQLite")}, {(GCSettings.IsServerGC ? "server" : "workstation")} GC, {Environment.ProcessorCount} CPUs");
-        Console.WriteLine($"{"after",-10} {"events",8} {"stored MiB",11} {"working set MiB",16} {"heap after full GC MiB",23}");
-        Report("start", 0, 0);
+        Console.WriteLine($"{"after",-10} {"events",8} {"stored MiB",11} {"working set MiB",16} {"heap after full GC MiB",23} {"events/s in the round",22}");
+        Report("start", 0, 0, null);
+        var storedBefore = 0L;
         var sent = 0;
         for (var round = 1; round <= rounds; round++)
         {
             var upTo = batches * round / rounds;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             var workers = Enumerable.Range(0, clients).Select(async _ =>
             {
                 int n;
@@ -53,10 +56,12 @@ internal static class BatchBench
                 Interlocked.Decrement(ref sent);
             }).ToList();
             await Task.WhenAll(workers);
+            var seconds = clock.Elapsed.TotalSeconds;
             sent = upTo;
             var events = await host.Database.ScalarLongAsync("SELECT COUNT(*) FROM custom_events", []);
             var bytes = await host.Database.ScalarLongAsync("SELECT COALESCE(SUM(LENGTH(raw)), 0) FROM custom_events", []);
-            Report($"{upTo} sent", events, bytes);
+            Report($"{upTo} sent", events, bytes, (events - storedBefore) / seconds);
+            storedBefore = events;
         }
 
         var (finalEvents, finalBytes) = (await host.Database.ScalarLongAsync("SELECT COUNT(*) FROM custom_events", []),
@@ -68,7 +73,7 @@ internal static class BatchBench
             GC.Collect();
         }
 
-        Report($"idle {idle} s", finalEvents, finalBytes);
+        Report($"idle {idle} s", finalEvents, finalBytes, null);
         Console.WriteLine("answers: " + string.Join(", ", statuses.OrderBy(s => s.Key).Select(s => $"{s.Value} x {s.Key}")));
         await host.StopAsync();
         Directory.Delete(folder, recursive: true);
@@ -87,7 +92,7 @@ internal static class BatchBench
         return text.Append(']').ToString();
     }
 
-    private static void Report(string when, long events, long bytes)
+    private static void Report(string when, long events, long bytes, double? perSecond)
     {
         var workingSet = Environment.WorkingSet;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
@@ -96,6 +101,6 @@ internal static class BatchBench
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         var heap = GC.GetTotalMemory(forceFullCollection: true);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{when,-10} {events,8} {bytes / 1048576.0,11:0.0} {workingSet / 1048576.0,16:0} {heap / 1048576.0,23:0.0}"));
+            $"{when,-10} {events,8} {bytes / 1048576.0,11:0.0} {workingSet / 1048576.0,16:0} {heap / 1048576.0,23:0.0} {(perSecond is { } rate ? rate.ToString("0", CultureInfo.InvariantCulture) : ""),22}"));
     }
 }
