@@ -150,16 +150,12 @@ internal abstract class Database : IAsyncDisposable
     /// answer says which rows were stored now.
     /// </summary>
     public virtual Task<bool[]> InsertAsync(string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows, string? onceBy = null,
-        CancellationToken ct = default)
-    {
-        return WithConnectionAsync(connection => InsertRowsInTransactionAsync(connection, table, columns, rows, onceBy, ct), ct);
-    }
+        CancellationToken ct = default) =>
+        WithConnectionAsync(connection => InsertRowsInTransactionAsync(connection, new InsertShape(table, columns, onceBy), rows, ct), ct);
 
     /// <summary>The rows as multi-row statements in one transaction of their own on the connection.</summary>
-    protected async Task<bool[]> InsertRowsInTransactionAsync(DbConnection connection, string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows,
-        string? onceBy, CancellationToken ct)
+    protected async Task<bool[]> InsertRowsInTransactionAsync(DbConnection connection, InsertShape shape, IReadOnlyList<object?[]> rows, CancellationToken ct)
     {
-        var shape = new InsertShape(table, columns, onceBy);
         await using var transaction = await connection.BeginTransactionAsync(ct);
         var stored = await InsertRowsAsync(connection, transaction, shape, rows, null, ct);
         await transaction.CommitAsync(ct);

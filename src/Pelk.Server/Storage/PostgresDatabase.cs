@@ -114,15 +114,16 @@ internal sealed class PostgresDatabase : Database
             return base.InsertAsync(table, columns, rows, onceBy, ct);
         }
 
-        var keyIndex = onceBy is null ? -1 : columns.ToList().IndexOf(onceBy) is var i and >= 0
-            ? i : throw new ArgumentException($"{onceBy} is not among the columns inserted", nameof(onceBy));
+        var shape = new InsertShape(table, columns, onceBy);
         return WithConnectionAsync(async connection =>
         {
-            if (await _arrays.PrepareAsync(connection, table, columns, rows, onceBy, ct) is not var (sql, arrays))
+            var statement = await _arrays.PrepareAsync(connection, table, columns, rows, onceBy, ct);
+            if (statement is null)
             {
-                return await InsertRowsInTransactionAsync(connection, table, columns, rows, onceBy, ct);
+                return await InsertRowsInTransactionAsync(connection, shape, rows, ct);
             }
 
+            var (sql, arrays) = statement.Value;
             // One statement is all or none by itself: no transaction around it, and no round trips to open and end one.
             await using var command = Create(connection, null, sql, arrays);
             await command.PrepareAsync(ct);
@@ -134,7 +135,7 @@ internal sealed class PostgresDatabase : Database
             }
             else
             {
-                await MarkStoredAsync(command, keyIndex, rows, 0, rows.Count, stored, ct);
+                await MarkStoredAsync(command, shape.KeyIndex, rows, 0, rows.Count, stored, ct);
             }
 
             return stored;
