@@ -10,7 +10,8 @@ namespace Pelk.Server.Storage;
 /// no "database is locked" failures under load, and no lost rows. Inserts that arrive together are written in
 /// one transaction (a group commit); each caller is answered only after its rows are committed. Reads go to
 /// read-only connections of their own, which WAL lets read what is committed while the writer writes, so a reply
-/// that looks something up does not wait for the next group's commit.
+/// that looks something up does not wait for the next group's commit. The log is copied back into the file beside
+/// the writer (<see cref="SqliteCheckpoints"/>), not inside the commit that fills it.
 /// </summary>
 internal sealed class SqliteDatabase : Database
 {
@@ -19,6 +20,9 @@ internal sealed class SqliteDatabase : Database
     // Read-only connections open at most at once; more reads wait for one.
     private const int MaxReaders = 4;
 
+    // Pages of log (4 KiB each) past which the writer restarts the log itself: 64 MiB.
+    private const long LongLogPages = 16384;
+
     private readonly SemaphoreSlim _turn = new(1, 1);
     private readonly SqliteConnection _connection;
     private readonly Channel<PendingInsert> _inserts = Channel.CreateUnbounded<PendingInsert>(new UnboundedChannelOptions { SingleReader = true });
@@ -26,6 +30,7 @@ internal sealed class SqliteDatabase : Database
     private readonly string _readOnly;
     private readonly SemaphoreSlim _readTurns = new(MaxReaders, MaxReaders);
     private readonly ConcurrentBag<SqliteConnection> _readers = [];
+    private readonly SqliteCheckpoints _checkpoints;
 
     // The writer's prepared inserts, kept while the connection is open: only the writer uses them, on its turn.
     private readonly Dictionary<string, DbCommand> _prepared = new(StringComparer.Ordinal);
@@ -52,9 +57,10 @@ internal sealed class SqliteDatabase : Database
         _connection.Open();
         using var pragmas = _connection.CreateCommand();
         // WAL lets readers (an operator's sqlite3 shell) look while the server writes; NORMAL sync is durable
-        // across process crashes in WAL mode.
-        pragmas.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000;";
+        // across process crashes in WAL mode. The writer's commits copy no log back: the checkpoints do.
+        pragmas.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000; PRAGMA wal_autocheckpoint=0;";
         pragmas.ExecuteNonQuery();
+        _checkpoints = new SqliteCheckpoints(builder.ConnectionString, LongLogPages);
         _writer = Task.Run(WriteGroupsAsync);
     }
 
@@ -89,6 +95,8 @@ internal sealed class SqliteDatabase : Database
                         await TryCommitAsync([pending]);
                     }
                 }
+
+                await AfterCommitAsync();
             }
             finally
             {
@@ -97,6 +105,17 @@ internal sealed class SqliteDatabase : Database
                 group.Clear();
             }
         }
+    }
+
+    /// <summary>On the writer's turn, after it wrote: the log has grown, and may be long enough to restart now.</summary>
+    private async Task AfterCommitAsync()
+    {
+        if (_checkpoints.RestartDue)
+        {
+            await _checkpoints.RestartAsync(_connection);
+        }
+
+        _checkpoints.Committed();
     }
 
     private async Task<bool> TryCommitAsync(IReadOnlyList<PendingInsert> group)
@@ -160,6 +179,7 @@ internal sealed class SqliteDatabase : Database
         }
         finally
         {
+            await AfterCommitAsync();
             _turn.Release();
         }
     }
@@ -206,6 +226,7 @@ internal sealed class SqliteDatabase : Database
         // Rows already accepted are written before the file closes.
         _inserts.Writer.TryComplete();
         await _writer;
+        await _checkpoints.DisposeAsync();
         await _turn.WaitAsync();
         try
         {

@@ -40,6 +40,31 @@ public sealed class SqliteDatabaseTests : IAsyncLifetime
         Assert.False(written.IsAlive);
     }
 
+    // The log is copied back into the file beside the writer while the server runs, a little at a time, not in one
+    // long copy inside the commit that fills it (which every waiting insert waits for) nor only at close.
+    [Fact]
+    public async Task Committed_rows_are_copied_into_the_database_file_while_it_is_open()
+    {
+        var file = Path.Combine(_folder, "writer.db");
+        var before = new FileInfo(file).Length;
+        const int Rows = 64;
+        var text = new string('y', 16 * 1024);
+        for (var i = 0; i < Rows; i++)
+        {
+            var stored = await _database.InsertAsync("installs", ["received_at", "utm_raw"], [[(long)i, text + i]]);
+            Assert.Equal([true], stored);
+        }
+
+        // About 1 MiB of rows, well short of the log SQLite itself would copy back at a commit.
+        for (var i = 0; i < 100 && new FileInfo(file).Length < before + Rows * text.Length; i++)
+        {
+            await Task.Delay(50);
+        }
+
+        Assert.True(new FileInfo(file).Length >= before + Rows * text.Length, $"the database file is {new FileInfo(file).Length} bytes");
+        Assert.Equal(Rows, await _database.ScalarLongAsync("SELECT COUNT(*) FROM installs WHERE length(utm_raw) > 16384", []));
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private async Task<WeakReference> InsertAsync()
     {
