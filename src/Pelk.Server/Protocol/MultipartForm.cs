@@ -26,6 +26,8 @@ internal static class MultipartForm
 
     private static readonly string EpilogueTooLong = $"The stream exceeded the data limit {HeadersLengthLimit}.";
 
+    private static readonly SearchValues<char> _plainNameChars = SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789_-.");
+
     private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public static async Task<FormFields> ReadAsync(HttpContext context, long maxBodyBytes)
@@ -266,6 +268,18 @@ internal static class MultipartForm
 
     private static string FieldName(string? header)
     {
+        // What every client sends: form-data; name="Name", with a plain name. Anything else goes through the full
+        // header parser, which gives the same name for this shape.
+        const string Plain = "form-data; name=\"";
+        if (header is not null && header.Length > Plain.Length + 1 && header.StartsWith(Plain, StringComparison.OrdinalIgnoreCase) && header[^1] == '"')
+        {
+            var plain = header.AsSpan(Plain.Length, header.Length - Plain.Length - 1);
+            if (!plain.ContainsAnyExcept(_plainNameChars))
+            {
+                return plain.ToString();
+            }
+        }
+
         if (header is null || !ContentDispositionHeaderValue.TryParse(header, out var disposition)
             || !disposition.DispositionType.Equals("form-data", StringComparison.OrdinalIgnoreCase)
             || StringSegment.IsNullOrEmpty(disposition.Name))
