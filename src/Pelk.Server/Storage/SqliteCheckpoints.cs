@@ -7,16 +7,18 @@ namespace Pelk.Server.Storage;
 /// Copies a SQLite file's write-ahead log back into the file on a connection of its own, beside the writer. SQLite's
 /// own automatic checkpoint runs inside the commit that fills the log, copy and sync included, and every insert
 /// waiting for the writer waits for it too; here the writer's commits never do. A copy runs after a commit, at
-/// most one per <see cref="Pause"/>. Copies that never catch up (commits that never pause) leave a log that only
-/// grows: once it holds <paramref name="longLogPages"/> pages, <see cref="RestartDue"/> asks the writer to bring
-/// it back to its start in its own turn.
+/// most one per pause. Copies that never catch up (commits that never pause) leave a log that only grows: once it
+/// holds <paramref name="longLogPages"/> pages, <see cref="RestartDue"/> asks the writer to bring it back to its
+/// start in its own turn (a restart from here would wait for the writer's lock while the writer never lets go).
 /// </summary>
 internal sealed class SqliteCheckpoints : IAsyncDisposable
 {
-    private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(100);
-
     private readonly SqliteConnection _connection;
     private readonly long _longLogPages;
+    private readonly TimeSpan _pause;
+
+    // Held while a copy runs: SQLite lets one checkpoint run at a time, and a restart must not find the copy running.
+    private readonly SemaphoreSlim _copying = new(1, 1);
     private readonly Channel<bool> _commits = Channel.CreateBounded<bool>(new BoundedChannelOptions(1)
     {
         FullMode = BoundedChannelFullMode.DropWrite,
@@ -27,9 +29,9 @@ internal sealed class SqliteCheckpoints : IAsyncDisposable
     private readonly Task _loop;
     private volatile bool _restartDue;
 
-    public SqliteCheckpoints(string connectionString, long longLogPages)
+    public SqliteCheckpoints(string connectionString, long longLogPages, TimeSpan pause)
     {
-        _longLogPages = longLogPages;
+        (_longLogPages, _pause) = (longLogPages, pause);
         _connection = new SqliteConnection(connectionString);
         _connection.Open();
         _loop = Task.Run(CopyAsync);
@@ -47,16 +49,21 @@ internal sealed class SqliteCheckpoints : IAsyncDisposable
     /// </summary>
     public async Task RestartAsync(SqliteConnection writer)
     {
-        _restartDue = false;
+        await _copying.WaitAsync();
         try
         {
             await using var restart = writer.CreateCommand();
             restart.CommandText = "PRAGMA wal_checkpoint(RESTART)";
-            await restart.ExecuteNonQueryAsync();
+            await using var result = await restart.ExecuteReaderAsync();
+            // A reader that held on past the busy timeout leaves it due for the writer's next turn.
+            _restartDue = !await result.ReadAsync() || result.GetInt64(0) != 0;
         }
         catch (SqliteException)
         {
-            // A reader held on past the busy timeout: the next copy sees the log still long and asks again.
+        }
+        finally
+        {
+            _copying.Release();
         }
     }
 
@@ -67,6 +74,7 @@ internal sealed class SqliteCheckpoints : IAsyncDisposable
             while (await _commits.Reader.WaitToReadAsync(_stop.Token))
             {
                 _commits.Reader.TryRead(out _);
+                await _copying.WaitAsync(_stop.Token);
                 try
                 {
                     await using var copy = _connection.CreateCommand();
@@ -82,8 +90,12 @@ internal sealed class SqliteCheckpoints : IAsyncDisposable
                 {
                     // The next commit asks again; closing the file copies whatever is left.
                 }
+                finally
+                {
+                    _copying.Release();
+                }
 
-                await Task.Delay(Pause, _stop.Token);
+                await Task.Delay(_pause, _stop.Token);
             }
         }
         catch (OperationCanceledException) when (_stop.IsCancellationRequested)
@@ -98,5 +110,6 @@ internal sealed class SqliteCheckpoints : IAsyncDisposable
         await _loop;
         await _connection.DisposeAsync();
         _stop.Dispose();
+        _copying.Dispose();
     }
 }

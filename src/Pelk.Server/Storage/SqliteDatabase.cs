@@ -36,7 +36,7 @@ internal sealed class SqliteDatabase : Database
     private readonly Dictionary<string, DbCommand> _prepared = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Table, string Columns, string? OnceBy), InsertShape> _shapes = [];
 
-    public SqliteDatabase(string path)
+    public SqliteDatabase(string path, long longLogPages = LongLogPages, TimeSpan? checkpointPause = null)
     {
         var fullPath = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(fullPath);
@@ -60,7 +60,8 @@ internal sealed class SqliteDatabase : Database
         // across process crashes in WAL mode. The writer's commits copy no log back: the checkpoints do.
         pragmas.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000; PRAGMA wal_autocheckpoint=0;";
         pragmas.ExecuteNonQuery();
-        _checkpoints = new SqliteCheckpoints(builder.ConnectionString, LongLogPages);
+        // At most ten copies a second while rows come in.
+        _checkpoints = new SqliteCheckpoints(builder.ConnectionString, longLogPages, checkpointPause ?? TimeSpan.FromMilliseconds(100));
         _writer = Task.Run(WriteGroupsAsync);
     }
 
