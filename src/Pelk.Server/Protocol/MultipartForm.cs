@@ -65,7 +65,9 @@ internal static class MultipartForm
                 read = await body.ReadAsync(context.RequestAborted);
                 if (read.Buffer.Length > maxBodyBytes)
                 {
-                    TooLarge(read.Buffer.Slice(0, maxBodyBytes), boundary, maxBodyBytes);
+                    var within = read.Buffer.Slice(0, maxBodyBytes).ToArray();
+                    body.AdvanceTo(read.Buffer.End);
+                    TooLarge(within, boundary, maxBodyBytes);
                 }
 
                 if (read.IsCompleted || read.IsCanceled)
@@ -125,12 +127,11 @@ internal static class MultipartForm
     /// Refuses a body past the bound: with what is wrong in the bytes within the bound when something is, as a reader
     /// that stops at the bound finds it, else as too large.
     /// </summary>
-    private static void TooLarge(ReadOnlySequence<byte> within, string boundary, long maxBodyBytes)
+    private static void TooLarge(byte[] within, string boundary, long maxBodyBytes)
     {
-        var bytes = within.ToArray();
         try
         {
-            Parse(bytes, boundary);
+            Parse(within, boundary);
         }
         catch (RequestRejectedException e) when (!e.Message.EndsWith(EndedEarly, StringComparison.Ordinal) && !e.Message.EndsWith(EpilogueTooLong, StringComparison.Ordinal))
         {
