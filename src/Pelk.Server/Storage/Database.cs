@@ -150,8 +150,14 @@ internal abstract class Database : IAsyncDisposable
     /// answer says which rows were stored now.
     /// </summary>
     public virtual Task<bool[]> InsertAsync(string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows, string? onceBy = null,
-        CancellationToken ct = default) =>
-        WithConnectionAsync(connection => InsertRowsInTransactionAsync(connection, new InsertShape(table, columns, onceBy), rows, ct), ct);
+        CancellationToken ct = default)
+    {
+        var shape = new InsertShape(table, columns, onceBy);
+        return WithConnectionAsync(connection => rows.Count <= RowsPerCommand(columns.Count)
+            // One statement is all or none by itself: no round trips to begin and commit a transaction around it.
+            ? InsertRowsAsync(connection, null, shape, rows, null, ct)
+            : InsertRowsInTransactionAsync(connection, shape, rows, ct), ct);
+    }
 
     /// <summary>The rows as multi-row statements in one transaction of their own on the connection.</summary>
     protected async Task<bool[]> InsertRowsInTransactionAsync(DbConnection connection, InsertShape shape, IReadOnlyList<object?[]> rows, CancellationToken ct)
@@ -167,12 +173,12 @@ internal abstract class Database : IAsyncDisposable
     /// whose parameters are made once; with <paramref name="prepared"/> the commands stay for the next call on the
     /// same connection, so a writer that inserts the same kind of row again reuses its prepared statement.
     /// </summary>
-    protected async Task<bool[]> InsertRowsAsync(DbConnection connection, DbTransaction transaction, InsertShape shape, IReadOnlyList<object?[]> rows,
+    protected async Task<bool[]> InsertRowsAsync(DbConnection connection, DbTransaction? transaction, InsertShape shape, IReadOnlyList<object?[]> rows,
         Dictionary<string, DbCommand>? prepared, CancellationToken ct)
     {
         var stored = new bool[rows.Count];
         var width = shape.Columns.Count;
-        var perStatement = Math.Clamp(MaxParameters / Math.Max(1, width), 1, RowsPerStatement);
+        var perStatement = RowsPerCommand(width);
         for (var start = 0; start < rows.Count; start += perStatement)
         {
             var count = Math.Min(perStatement, rows.Count - start);
@@ -268,6 +274,8 @@ internal abstract class Database : IAsyncDisposable
 
     // Within what both databases take as parameters of one statement.
     private const int MaxParameters = 30000;
+
+    private int RowsPerCommand(int width) => Math.Clamp(MaxParameters / Math.Max(1, width), 1, RowsPerStatement);
 
     /// <summary>How many rows one insert statement carries at most: many where each statement is a round trip.</summary>
     protected virtual int RowsPerStatement => 500;

@@ -10,7 +10,8 @@ namespace Pelk.Server.Storage;
 /// no "database is locked" failures under load, and no lost rows. Inserts that arrive together are written in
 /// one transaction (a group commit); each caller is answered only after its rows are committed. Reads go to
 /// read-only connections of their own, which WAL lets read what is committed while the writer writes, so a reply
-/// that looks something up does not wait for the next group's commit.
+/// that looks something up does not wait for the next group's commit. The log is copied back into the file beside
+/// the writer (<see cref="SqliteCheckpoints"/>), not inside the commit that fills it.
 /// </summary>
 internal sealed class SqliteDatabase : Database
 {
@@ -19,6 +20,9 @@ internal sealed class SqliteDatabase : Database
     // Read-only connections open at most at once; more reads wait for one.
     private const int MaxReaders = 4;
 
+    // Pages of log (4 KiB each) past which the writer restarts the log itself: 64 MiB.
+    private const long LongLogPages = 16384;
+
     private readonly SemaphoreSlim _turn = new(1, 1);
     private readonly SqliteConnection _connection;
     private readonly Channel<PendingInsert> _inserts = Channel.CreateUnbounded<PendingInsert>(new UnboundedChannelOptions { SingleReader = true });
@@ -26,18 +30,15 @@ internal sealed class SqliteDatabase : Database
     private readonly string _readOnly;
     private readonly SemaphoreSlim _readTurns = new(MaxReaders, MaxReaders);
     private readonly ConcurrentBag<SqliteConnection> _readers = [];
+    private readonly SqliteCheckpoints _checkpoints;
 
     // The writer's prepared inserts, kept while the connection is open: only the writer uses them, on its turn.
     private readonly Dictionary<string, DbCommand> _prepared = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Table, string Columns, string? OnceBy), InsertShape> _shapes = [];
     private readonly SqliteBatchWriter _batches;
 
-    // Released (at most once until taken) after the writer's connection committed; only ever by the holder of _turn.
-    private readonly SemaphoreSlim _checkpointDue = new(0, 1);
-    private readonly CancellationTokenSource _closing = new();
-    private readonly Task _checkpointer;
 
-    public SqliteDatabase(string path)
+    public SqliteDatabase(string path, long longLogPages = LongLogPages, TimeSpan? checkpointPause = null)
     {
         var fullPath = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(fullPath);
@@ -58,16 +59,16 @@ internal sealed class SqliteDatabase : Database
         _connection.Open();
         using var pragmas = _connection.CreateCommand();
         // WAL lets readers (an operator's sqlite3 shell) look while the server writes; NORMAL sync is durable
-        // across process crashes in WAL mode.
-        // The log is copied back into the file by a connection of its own (below), not by the commit that fills it:
-        // the writer goes on writing meanwhile. A larger page cache keeps the indexes in memory: a row's random
-        // request key lands on any page of its index, which the default cache of 2 MiB mostly reads again.
+        // across process crashes in WAL mode. The writer's commits copy no log back: the checkpoints do, on a
+        // connection of their own. A larger page cache keeps the indexes in memory: a row's random request key lands
+        // on any page of its index, which the default cache of 2 MiB mostly reads again.
         pragmas.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000; PRAGMA wal_autocheckpoint=0; " +
             "PRAGMA cache_size=-131072;";
         pragmas.ExecuteNonQuery();
         _batches = new SqliteBatchWriter(_connection);
+        // At most ten copies a second while rows come in.
+        _checkpoints = new SqliteCheckpoints(builder.ConnectionString, longLogPages, checkpointPause ?? TimeSpan.FromMilliseconds(100));
         _writer = Task.Run(WriteGroupsAsync);
-        _checkpointer = Task.Run(() => CheckpointAsync(builder.ConnectionString));
     }
 
     private sealed record PendingInsert(string Table, IReadOnlyList<string> Columns, string? OnceBy, IReadOnlyList<object?[]> Rows, TaskCompletionSource<bool[]> Done);
@@ -101,14 +102,27 @@ internal sealed class SqliteDatabase : Database
                         await TryCommitAsync([pending]);
                     }
                 }
+
+                await AfterCommitAsync();
             }
             finally
             {
-                ReleaseTurn();
+                _turn.Release();
                 // The rows are written: let them go now, not when the next insert comes.
                 group.Clear();
             }
         }
+    }
+
+    /// <summary>On the writer's turn, after it wrote: the log has grown, and may be long enough to restart now.</summary>
+    private async Task AfterCommitAsync()
+    {
+        if (_checkpoints.RestartDue)
+        {
+            await _checkpoints.RestartAsync(_connection);
+        }
+
+        _checkpoints.Committed();
     }
 
     private async Task<bool> TryCommitAsync(IReadOnlyList<PendingInsert> group)
@@ -158,57 +172,6 @@ internal sealed class SqliteDatabase : Database
         return shape;
     }
 
-    private void ReleaseTurn()
-    {
-        if (_checkpointDue.CurrentCount == 0)
-        {
-            _checkpointDue.Release();
-        }
-
-        _turn.Release();
-    }
-
-    // How long the log may fill between two copies into the file, at most.
-    private static readonly TimeSpan _checkpointPause = TimeSpan.FromMilliseconds(100);
-
-    /// <summary>
-    /// Copies what the log holds into the file after commits, as SQLite's own automatic checkpoint would, but on a
-    /// connection of its own and without taking the writer's lock (a passive checkpoint): the copy and its sync no
-    /// longer stall the group commit that happens to fill the log. Commits are as durable as before; only where
-    /// their pages are copied from changes.
-    /// </summary>
-    private async Task CheckpointAsync(string connectionString)
-    {
-        try
-        {
-            await using var connection = new SqliteConnection(connectionString);
-            await connection.OpenAsync(_closing.Token);
-            await using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-            while (true)
-            {
-                await _checkpointDue.WaitAsync(_closing.Token);
-                try
-                {
-                    await command.ExecuteNonQueryAsync(_closing.Token);
-                }
-                catch (SqliteException) when (!_closing.IsCancellationRequested)
-                {
-                    // Tried again after the next commit; a log not copied yet is still read and still durable.
-                }
-
-                await Task.Delay(_checkpointPause, _closing.Token);
-            }
-        }
-        catch (OperationCanceledException) when (_closing.IsCancellationRequested)
-        {
-        }
-        catch (SqliteException)
-        {
-            // No connection for it: the log is then copied when the writer's connection closes.
-        }
-    }
-
     // In process there is no round trip to save, and the driver finds each parameter of a statement by name, which
     // costs more the more parameters it has: one row a statement on a prepared command is the quickest.
     protected override int RowsPerStatement => 1;
@@ -226,7 +189,8 @@ internal sealed class SqliteDatabase : Database
         }
         finally
         {
-            ReleaseTurn();
+            await AfterCommitAsync();
+            _turn.Release();
         }
     }
 
@@ -272,9 +236,7 @@ internal sealed class SqliteDatabase : Database
         // Rows already accepted are written before the file closes.
         _inserts.Writer.TryComplete();
         await _writer;
-        await _closing.CancelAsync();
-        await _checkpointer;
-        _closing.Dispose();
+        await _checkpoints.DisposeAsync();
         await _turn.WaitAsync();
         try
         {

@@ -113,6 +113,61 @@ public sealed class MultipartFormTests
         Assert.Equal(report, Assert.Single(await server.RowsAsync("crash_reports"))["report"]);
     }
 
+    // The fields every ad event carries, put before the framing under test.
+    private static string Sender => Part("Bundle", TestServer.Package) + Part("T", "5");
+
+    public static TheoryData<string, string, string> Framings => new()
+    {
+        { "a preamble before the first boundary", "this is a multipart body\r\n" + Sender + Part("Error", "e1") + End, "e1" },
+        { "an epilogue after the closing boundary", Sender + Part("Error", "e2") + End + "that was all\r\n", "e2" },
+        { "the closing boundary without its line end", Sender + Part("Error", "e3") + $"--{Boundary}--", "e3" },
+        { "blanks after the boundaries", Sender + $"--{Boundary}  \r\nContent-Disposition: form-data; name=\"Error\"\r\n\r\ne4\r\n--{Boundary}-- \r\n", "e4" },
+        { "other part headers, any case", Sender + $"--{Boundary}\r\nContent-Type: text/plain; charset=utf-8\r\ncontent-disposition: form-data; name=Error\r\n\r\ne5\r\n" + End, "e5" },
+        { "a value holding line ends and most of a boundary", Sender + Part("Error", $"a\r\nb\r\n--{Boundary[..5]}\r\n-{Boundary}") + End, $"a\r\nb\r\n--{Boundary[..5]}\r\n-{Boundary}" },
+        { "an empty value", Sender + Part("Error", "") + End, "" },
+        { "text beyond ASCII", Sender + Part("Error", "Schère ✂ 💇") + End, "Schère ✂ 💇" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Framings))]
+    public async Task Bodies_framed_as_multipart_allows_are_read_the_same(string what, string body, string error)
+    {
+        await using var server = await TestServer.StartAsync(Databases.Sqlite);
+
+        var (status, text) = await PostRawAsync(server, "/api/ETShowError", body);
+
+        Assert.True(status == HttpStatusCode.OK, $"{what}: {status} {text}");
+        var row = Assert.Single(await server.RowsAsync("ad_events"));
+        Assert.Equal(error, row["error"]);
+        Assert.Equal(5L, row["client_time"]);
+    }
+
+    // The body comes in pieces, cut inside a header line, a value and the closing boundary, with pauses between.
+    [Fact]
+    public async Task A_body_that_arrives_in_pieces_is_read_whole()
+    {
+        await using var server = await TestServer.StartAsync(Databases.Sqlite);
+        var body = Encoding.UTF8.GetBytes(Part("Bundle", TestServer.Package) + Part("T", "7") + Part("Error", new string('e', 3000)) + End);
+        using var tcp = new System.Net.Sockets.TcpClient();
+        await tcp.ConnectAsync(server.Client.BaseAddress!.Host, server.Client.BaseAddress.Port);
+        var stream = tcp.GetStream();
+        var head = $"POST /api/ETShowError{TestServer.Auth} HTTP/1.1\r\nHost: localhost\r\nContent-Type: multipart/form-data; boundary={Boundary}\r\n" +
+            $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
+        foreach (var (from, to) in new[] { (0, 30), (30, 200), (200, body.Length - 5), (body.Length - 5, body.Length) })
+        {
+            await stream.WriteAsync(body.AsMemory(from, to - from));
+            await stream.FlushAsync();
+            await Task.Delay(30);
+        }
+
+        var reply = await new StreamReader(stream, Encoding.ASCII).ReadToEndAsync();
+
+        Assert.StartsWith("HTTP/1.1 200", reply, StringComparison.Ordinal);
+        var row = Assert.Single(await server.RowsAsync("ad_events"));
+        Assert.Equal(new string('e', 3000), row["error"]);
+    }
+
     /// <summary>A body whose length is not known in advance, so the client sends it chunked.</summary>
     private sealed class NoLengthStream(byte[] data) : MemoryStream(data)
     {

@@ -66,6 +66,59 @@ public sealed class SqliteDatabaseTests : IAsyncLifetime
         Assert.Equal(4000, await _database.ScalarLongAsync("SELECT COUNT(*) FROM installs", []));
     }
 
+    // The log is copied back into the file beside the writer while the server runs, a little at a time, not in one
+    // long copy inside the commit that fills it (which every waiting insert waits for) nor only at close.
+    [Fact]
+    public async Task Committed_rows_are_copied_into_the_database_file_while_it_is_open()
+    {
+        var file = Path.Combine(_folder, "writer.db");
+        var before = new FileInfo(file).Length;
+        const int Rows = 64;
+        var text = new string('y', 16 * 1024);
+        for (var i = 0; i < Rows; i++)
+        {
+            var stored = await _database.InsertAsync("installs", ["received_at", "utm_raw"], [[(long)i, text + i]]);
+            Assert.Equal([true], stored);
+        }
+
+        // About 1 MiB of rows, well short of the log SQLite itself would copy back at a commit.
+        for (var i = 0; i < 100 && new FileInfo(file).Length < before + Rows * text.Length; i++)
+        {
+            await Task.Delay(50);
+        }
+
+        Assert.True(new FileInfo(file).Length >= before + Rows * text.Length, $"the database file is {new FileInfo(file).Length} bytes");
+        Assert.Equal(Rows, await _database.ScalarLongAsync("SELECT COUNT(*) FROM installs WHERE length(utm_raw) > 16384", []));
+    }
+
+    // Inserts that never pause leave the copies no moment to catch up with the log, which then only grows: past its
+    // bound the checkpoints restart it, so the log file stays near the bound however much is written.
+    [Fact]
+    public async Task The_log_stays_bounded_under_inserts_that_never_pause()
+    {
+        var path = Path.Combine(_folder, "busy.db");
+        const long Written = 48L * 1024 * 1024;
+        await using (var busy = new SqliteDatabase(path, longLogPages: 256, checkpointPause: TimeSpan.FromMilliseconds(5)))
+        {
+            await busy.MigrateAsync(Schema.Migrations, CancellationToken.None);
+            var text = new string('z', 32 * 1024);
+            var next = 0L;
+            var writers = Enumerable.Range(0, 8).Select(async _ =>
+            {
+                long at;
+                while ((at = Interlocked.Add(ref next, text.Length)) < Written)
+                {
+                    await busy.InsertAsync("installs", ["received_at", "utm_raw"], [[at, text]]);
+                }
+            });
+            await Task.WhenAll(writers);
+
+            var log = new FileInfo(path + "-wal").Length;
+            Assert.True(log < Written / 2, $"the log is {log} bytes after {Written} bytes written");
+            Assert.Equal(Written / text.Length, await busy.ScalarLongAsync("SELECT COUNT(*) FROM installs", []) + 1);
+        }
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private async Task<WeakReference> InsertAsync()
     {
