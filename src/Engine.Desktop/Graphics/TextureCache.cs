@@ -13,8 +13,12 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    /// <summary>Raster scales go up in steps of √2, so drawing at most 1.41× smaller than rasterised.</summary>
-    private const float ScaleStep = 1.41421356f;
+    /// <summary>
+    /// Raster scales go up in steps of the fourth root of 2, so art is drawn at most 1.19× smaller than rasterised
+    /// (a texture at most 1.41× the texels it shows, not 2×), and a slowly growing sprite is rasterised anew only
+    /// every 19% of growth.
+    /// </summary>
+    private const float ScaleStep = 1.18920712f;
     private const float MinScale = 1f / 8f;
     private const float MaxScale = 8f;
 

@@ -82,11 +82,13 @@ public sealed class ImageLoaderTests
     }
 
     [Theory]
-    // scale wanted, raster scale chosen (steps of the square root of two, never below the wanted, at most 8)
+    // scale wanted, raster scale chosen (steps of the fourth root of two, never below the wanted, at most 8)
     [InlineData(1f, 1f)]
     [InlineData(1.2f, 1.41421f)]
     [InlineData(2f, 2f)]
-    [InlineData(2.3f, 2.82843f)]
+    [InlineData(2.3f, 2.37841f)]
+    // The salon drawn in a 1280 x 720 window.
+    [InlineData(0.8f, 0.84090f)]
     [InlineData(0.3f, 0.35355f)]
     [InlineData(100f, 8f)]
     public void Svg_art_is_rasterised_in_steps_that_never_fall_short_of_the_drawn_size(float wanted, float chosen)
