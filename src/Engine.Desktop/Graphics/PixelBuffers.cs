@@ -3,11 +3,13 @@ namespace Engine.Desktop;
 /// <summary>
 /// Pixel arrays lent to the workers that rasterise and decode one batch of textures, and given back once the
 /// pixels are on the GPU, so a batch holds only the arrays of the images in hand at one time instead of a CPU
-/// copy of every image it made. Safe from any thread; dropped with the batch.
+/// copy of every image it made. A budget bounds the bytes lent at one time: a worker waits for arrays to come
+/// back rather than make more (one array is always lent, however large). Safe from any thread; dropped with the batch.
 /// </summary>
-internal sealed class PixelBuffers
+internal sealed class PixelBuffers(long budget = long.MaxValue)
 {
     private readonly List<byte[]> _free = [];
+    private long _lent;
 
     /// <summary>How many arrays were made (not lent again).</summary>
     public int Made { get; private set; }
@@ -17,6 +19,11 @@ internal sealed class PixelBuffers
     {
         lock (_free)
         {
+            while (_lent > 0 && _lent + length > budget)
+            {
+                Monitor.Wait(_free);
+            }
+
             var best = -1;
             for (var i = 0; i < _free.Count; i++)
             {
@@ -30,10 +37,12 @@ internal sealed class PixelBuffers
             {
                 var lent = _free[best];
                 _free.RemoveAt(best);
+                _lent += lent.Length;
                 return lent;
             }
 
             Made++;
+            _lent += length;
         }
 
         return GC.AllocateUninitializedArray<byte>(length);
@@ -44,6 +53,8 @@ internal sealed class PixelBuffers
         lock (_free)
         {
             _free.Add(pixels);
+            _lent = Math.Max(0, _lent - pixels.Length);
+            Monitor.PulseAll(_free);
         }
     }
 }

@@ -20,6 +20,12 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     private const float ScaleStep = 1.18920712f;
     private const float MinScale = 1f / 8f;
+
+    /// <summary>
+    /// The bytes of pixels a batch holds at once: the salon's largest pictures are made a few at a time while the
+    /// many small ones go on in parallel (measured at 720p: about 6 MiB less at the peak, the start as fast).
+    /// </summary>
+    private const long PixelBudget = 8L << 20;
     private const float MaxScale = 8f;
 
     private readonly GraphicsDevice _device;
@@ -105,7 +111,7 @@ internal sealed class TextureCache : IDisposable
         // Largest first: the workers' first arrays are the largest the batch needs and every later image fits
         // in one given back, so the batch holds about one array per worker, not a copy of everything it made.
         jobs.Sort((a, b) => PixelCount(b).CompareTo(PixelCount(a)));
-        var buffers = new PixelBuffers();
+        var buffers = new PixelBuffers(PixelBudget);
         if (jobs.Count == 1)
         {
             Finish(jobs[0], Make(jobs[0], buffers), buffers);

@@ -81,6 +81,23 @@ public sealed class ImageLoaderTests
         Assert.Equal(1, buffers.Made);
     }
 
+    [Fact]
+    public async Task A_rent_past_the_budget_waits_for_an_array_to_come_back_but_one_array_is_always_lent()
+    {
+        var buffers = new PixelBuffers(budget: 100);
+        var huge = buffers.Rent(400);
+        buffers.Return(huge);
+        var first = buffers.Rent(60);
+
+        var second = Task.Run(() => buffers.Rent(60));
+        await Task.Delay(200);
+        Assert.False(second.IsCompleted);
+
+        buffers.Return(first);
+        var lent = await second.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(lent.Length >= 60);
+    }
+
     [Theory]
     // scale wanted, raster scale chosen (steps of the fourth root of two, never below the wanted, at most 8)
     [InlineData(1f, 1f)]
