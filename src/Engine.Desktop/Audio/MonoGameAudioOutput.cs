@@ -5,8 +5,9 @@ namespace Engine.Desktop;
 /// <summary>
 /// Makes the engine's voices audible through MonoGame's audio (OpenAL): each clip becomes a sound effect
 /// once, each voice an instance. When no device can be opened the game runs silent with one log line.
-/// Long clips (music) are decoded on a worker thread: their first voices start when the sound is ready, a
-/// moment late, instead of the frame waiting for the whole file to decode.
+/// Long Ogg clips (music) are streamed (<see cref="StreamedVoice"/>): decoded a chunk at a time on worker
+/// threads, never whole. Other long clips from a file are decoded on a worker thread: their first voices start
+/// when the sound is ready, a moment late, instead of the frame waiting for the whole file to decode.
 /// </summary>
 public sealed class MonoGameAudioOutput : IAudioOutput
 {
@@ -50,6 +51,12 @@ public sealed class MonoGameAudioOutput : IAudioOutput
 
     public void Start(AudioVoice voice)
     {
+        if (Streams(voice.Clip))
+        {
+            StartStreamed(voice);
+            return;
+        }
+
         if (DecodesAhead(voice))
         {
             return;
@@ -72,16 +79,21 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         });
     }
 
-    public void Pause(AudioVoice voice) => Try(() => (voice.BackendHandle as SoundEffectInstance)?.Pause());
+    public void Pause(AudioVoice voice) => Try(() => InstanceOf(voice)?.Pause());
 
-    public void Resume(AudioVoice voice) => Try(() => (voice.BackendHandle as SoundEffectInstance)?.Resume());
+    public void Resume(AudioVoice voice) => Try(() => InstanceOf(voice)?.Resume());
 
     public void Stop(AudioVoice voice) => Try(() =>
     {
-        if (ReferenceEquals(voice.BackendHandle, s_waiting))
+        if (ReferenceEquals(voice.BackendHandle, s_waiting) || voice.BackendHandle is Opening)
         {
             // Stopped before its sound was ready: it never starts.
             voice.BackendHandle = null;
+        }
+        else if (voice.BackendHandle is StreamedVoice streamed)
+        {
+            voice.BackendHandle = null;
+            streamed.Dispose();
         }
         else if (voice.BackendHandle is SoundEffectInstance instance)
         {
@@ -93,11 +105,87 @@ public sealed class MonoGameAudioOutput : IAudioOutput
 
     public void Update(AudioVoice voice) => Try(() =>
     {
-        if (voice.BackendHandle is SoundEffectInstance instance)
+        if (InstanceOf(voice) is { } instance)
         {
             instance.Volume = voice.EffectiveVolume;
         }
     });
+
+    private static SoundEffectInstance? InstanceOf(AudioVoice voice) => voice.BackendHandle switch
+    {
+        SoundEffectInstance instance => instance,
+        StreamedVoice streamed => streamed.Instance,
+        _ => null,
+    };
+
+    /// <summary>Long Ogg clips from a file are streamed; a clip that failed to open once stays silent.</summary>
+    private static bool Streams(AudioClip clip) =>
+        clip.Samples is null && clip.FilePath is string path && path.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase)
+        && clip.Length >= DecodeAheadSeconds && clip.BackendHandle is not Exception;
+
+    /// <summary>
+    /// Opens the clip's stream on a worker thread (it reads the file and decodes the first chunks); the voice starts
+    /// on the main thread, through the dispatcher, unless it was stopped or started again meanwhile.
+    /// </summary>
+    private void StartStreamed(AudioVoice voice)
+    {
+        var clip = voice.Clip;
+        var path = clip.FilePath!;
+        var loop = voice.Loop;
+        var opening = new Opening();
+        voice.BackendHandle = opening;
+        var dispatcher = voice.Source.World.Dispatcher;
+        Task.Run(() => StreamedVoice.Open(path, loop))
+            .ContinueWith(opened => dispatcher.Post(() => Opened(voice, opening, opened)), TaskScheduler.Default);
+    }
+
+    private void Opened(AudioVoice voice, Opening opening, Task<StreamedVoice> opened)
+    {
+        var current = ReferenceEquals(voice.BackendHandle, opening);
+        if (opened.Exception is { } failed)
+        {
+            var why = failed.InnerException ?? failed;
+            voice.Clip.BackendHandle = why;
+            _log.Error($"Audio: Load: clip not decoded name = {voice.Clip.Name} error = {why.Message}");
+            if (current)
+            {
+                voice.BackendHandle = null;
+            }
+
+            return;
+        }
+
+        var streamed = opened.Result;
+        if (!current)
+        {
+            streamed.Dispose();
+            return;
+        }
+
+        voice.BackendHandle = null;
+        Try(() =>
+        {
+            try
+            {
+                streamed.Play(voice.EffectiveVolume);
+            }
+            catch
+            {
+                streamed.Dispose();
+                throw;
+            }
+
+            voice.BackendHandle = streamed;
+            VoicesStarted++;
+            if (voice.Paused)
+            {
+                streamed.Instance?.Pause();
+            }
+        });
+    }
+
+    /// <summary>On a voice while its stream opens.</summary>
+    private sealed class Opening;
 
     /// <summary>
     /// Whether the voice waits for its clip to decode on a worker thread (started now for a long clip heard for the

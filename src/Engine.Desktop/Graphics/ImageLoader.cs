@@ -7,41 +7,83 @@ public static class ImageLoader
 {
     public const int MaxSide = 4096;
 
-    /// <summary>Rasterises an SVG file at <paramref name="scale"/> times its own size (parsed once, see <see cref="SvgPictures"/>).</summary>
-    internal static DecodedImage RasterizeSvg(string path, int logicalWidth, int logicalHeight, float scale)
+    /// <summary>
+    /// Rasterises an SVG file at <paramref name="scale"/> times its own size (parsed once, see <see cref="SvgPictures"/>),
+    /// into an array from <paramref name="buffers"/> when given (then it may be longer than the image).
+    /// </summary>
+    internal static DecodedImage RasterizeSvg(string path, int logicalWidth, int logicalHeight, float scale, PixelBuffers? buffers = null)
     {
         var picture = SvgPictures.Get(path);
         var bounds = picture.CullRect;
         var w = Math.Clamp((int)MathF.Ceiling(logicalWidth * scale), 1, MaxSide);
         var h = Math.Clamp((int)MathF.Ceiling(logicalHeight * scale), 1, MaxSide);
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        var pixels = buffers?.Rent(info.BytesSize) ?? new byte[info.BytesSize];
+        try
         {
-            canvas.Clear(SKColors.Transparent);
-            if (bounds.Width > 0 && bounds.Height > 0)
+            unsafe
             {
-                canvas.Scale(w / bounds.Width, h / bounds.Height);
-                canvas.Translate(-bounds.Left, -bounds.Top);
-            }
+                // Drawn straight into the array that goes to the GPU: no native raster and no copy of it.
+                fixed (byte* at = pixels)
+                {
+                    using var bitmap = new SKBitmap();
+                    if (!bitmap.InstallPixels(info, (IntPtr)at, info.RowBytes))
+                    {
+                        throw new InvalidOperationException($"SVG \"{Path.GetFileName(path)}\" could not be rasterised at {w} x {h}.");
+                    }
 
-            canvas.DrawPicture(picture);
+                    using var canvas = new SKCanvas(bitmap);
+                    canvas.Clear(SKColors.Transparent);
+                    if (bounds.Width > 0 && bounds.Height > 0)
+                    {
+                        canvas.Scale(w / bounds.Width, h / bounds.Height);
+                        canvas.Translate(-bounds.Left, -bounds.Top);
+                    }
+
+                    canvas.DrawPicture(picture);
+                }
+            }
+        }
+        catch
+        {
+            buffers?.Return(pixels);
+            throw;
         }
 
-        return new DecodedImage(bitmap.Bytes, w, h);
+        return new DecodedImage(pixels, w, h);
     }
 
-    internal static DecodedImage DecodeFile(string path) => Decode(File.ReadAllBytes(path), Path.GetFileName(path));
+    internal static DecodedImage DecodeFile(string path, PixelBuffers? buffers = null) => Decode(File.ReadAllBytes(path), Path.GetFileName(path), buffers);
 
-    /// <summary>Decodes PNG or JPEG bytes.</summary>
-    internal static DecodedImage Decode(byte[] data, string name)
+    /// <summary>Decodes PNG or JPEG bytes, into an array from <paramref name="buffers"/> when given.</summary>
+    internal static DecodedImage Decode(byte[] data, string name, PixelBuffers? buffers = null)
     {
         using var codec = SKCodec.Create(new SKMemoryStream(data))
             ?? throw new InvalidDataException($"Image \"{name}\" is not a PNG or JPEG image.");
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = SKBitmap.Decode(codec, info)
-            ?? throw new InvalidDataException($"Image \"{name}\" could not be decoded.");
-        return new DecodedImage(bitmap.Bytes, bitmap.Width, bitmap.Height);
+        if (info.Width <= 0 || info.Height <= 0)
+        {
+            throw new InvalidDataException($"Image \"{name}\" could not be decoded.");
+        }
+
+        var pixels = buffers?.Rent(info.BytesSize) ?? new byte[info.BytesSize];
+        SKCodecResult result;
+        unsafe
+        {
+            fixed (byte* at = pixels)
+            {
+                result = codec.GetPixels(info, (IntPtr)at);
+            }
+        }
+
+        // A truncated file shows what could be decoded; the codec fills the rest.
+        if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
+        {
+            buffers?.Return(pixels);
+            throw new InvalidDataException($"Image \"{name}\" could not be decoded.");
+        }
+
+        return new DecodedImage(pixels, info.Width, info.Height);
     }
 
     /// <summary>Straight RGBA rows bottom-up (the engine's pixels) to premultiplied RGBA rows top-down.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -12,9 +13,19 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    /// <summary>Raster scales go up in steps of √2, so drawing at most 1.41× smaller than rasterised.</summary>
-    private const float ScaleStep = 1.41421356f;
+    /// <summary>
+    /// Raster scales go up in steps of the fourth root of 2, so art is drawn at most 1.19× smaller than rasterised
+    /// (a texture at most 1.41× the texels it shows, not 2×), and a slowly growing sprite is rasterised anew only
+    /// every 19% of growth.
+    /// </summary>
+    private const float ScaleStep = 1.18920712f;
     private const float MinScale = 1f / 8f;
+
+    /// <summary>
+    /// The bytes of pixels a batch holds at once: the salon's largest pictures are made a few at a time while the
+    /// many small ones go on in parallel (measured at 720p: about 6 MiB less at the peak, the start as fast).
+    /// </summary>
+    private const long PixelBudget = 8L << 20;
     private const float MaxScale = 8f;
 
     private readonly GraphicsDevice _device;
@@ -97,34 +108,74 @@ internal sealed class TextureCache : IDisposable
             return;
         }
 
-        var results = new DecodedImage?[jobs.Count];
-        var shown = new (VisibleTexels Visible, bool Opaque)[jobs.Count];
-        Parallel.For(0, jobs.Count, i =>
+        // Largest first: the workers' first arrays are the largest the batch needs and every later image fits
+        // in one given back, so the batch holds about one array per worker, not a copy of everything it made.
+        jobs.Sort((a, b) => PixelCount(b).CompareTo(PixelCount(a)));
+        var buffers = new PixelBuffers(PixelBudget);
+        if (jobs.Count == 1)
         {
-            results[i] = Load(jobs[i].Texture, jobs[i].Scale);
-            if (results[i] is DecodedImage made)
-            {
-                shown[i] = VisibleTexels.Of(made.Pixels, made.Width, made.Height);
-            }
-        });
-        for (var i = 0; i < jobs.Count; i++)
+            Finish(jobs[0], Make(jobs[0], buffers), buffers);
+        }
+        else
         {
-            var (texture, scale) = jobs[i];
-            var image = results[i];
-            if (image is null)
+            // Made on workers, uploaded here as each is ready; a bounded hand-over keeps the workers from
+            // running far ahead of the uploads.
+            using var made = new BlockingCollection<(int Job, Made? Image)>(Environment.ProcessorCount);
+            var workers = Task.Run(() =>
             {
-                texture.BackendHandle = new GpuTexture(White, 1f, texture.Version) { Failed = true };
-                continue;
+                try
+                {
+                    Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
+                        i => made.Add((i, Make(jobs[i], buffers))));
+                }
+                finally
+                {
+                    made.CompleteAdding();
+                }
+            });
+            foreach (var (job, image) in made.GetConsumingEnumerable())
+            {
+                Finish(jobs[job], image, buffers);
             }
 
-            RasterCount++;
-            var handle = Upload(texture, image.Pixels, image.Width, image.Height, scale);
-            handle.Visible = shown[i].Visible;
-            handle.Opaque = shown[i].Opaque;
+            workers.GetAwaiter().GetResult();
         }
 
         // Not kept past the frame: a texture the game lets go must be collectable.
         jobs.Clear();
+    }
+
+    private readonly record struct Made(DecodedImage Image, VisibleTexels Visible, bool Opaque);
+
+    private static long PixelCount((Texture Texture, float Scale) job) =>
+        IsSvg(job.Texture) ? (long)(job.Texture.Width * job.Scale) * (long)(job.Texture.Height * job.Scale) : (long)job.Texture.Width * job.Texture.Height;
+
+    private Made? Make((Texture Texture, float Scale) job, PixelBuffers buffers)
+    {
+        if (Load(job.Texture, job.Scale, buffers) is not DecodedImage image)
+        {
+            return null;
+        }
+
+        var (visible, opaque) = VisibleTexels.Of(image.Pixels, image.Width, image.Height);
+        return new Made(image, visible, opaque);
+    }
+
+    /// <summary>Uploads what a job made (or marks its texture failed) and gives its pixel array back.</summary>
+    private void Finish((Texture Texture, float Scale) job, Made? made, PixelBuffers buffers)
+    {
+        var (texture, scale) = job;
+        if (made is not { } m)
+        {
+            texture.BackendHandle = new GpuTexture(White, 1f, texture.Version) { Failed = true };
+            return;
+        }
+
+        RasterCount++;
+        var handle = Upload(texture, m.Image.Pixels, m.Image.Width, m.Image.Height, scale);
+        handle.Visible = m.Visible;
+        handle.Opaque = m.Opaque;
+        buffers.Return(m.Image.Pixels);
     }
 
     /// <summary>The GPU texture to draw an engine texture with, or null when it cannot be drawn.</summary>
@@ -167,15 +218,15 @@ internal sealed class TextureCache : IDisposable
         });
     }
 
-    private DecodedImage? Load(Texture texture, float scale)
+    private DecodedImage? Load(Texture texture, float scale, PixelBuffers buffers)
     {
         try
         {
             return texture.Source == TextureSource.Encoded
-                ? ImageLoader.Decode(texture.EncodedData!, texture.Name)
+                ? ImageLoader.Decode(texture.EncodedData!, texture.Name, buffers)
                 : IsSvg(texture)
-                    ? ImageLoader.RasterizeSvg(texture.FilePath!, texture.Width, texture.Height, scale)
-                    : ImageLoader.DecodeFile(texture.FilePath!);
+                    ? ImageLoader.RasterizeSvg(texture.FilePath!, texture.Width, texture.Height, scale, buffers)
+                    : ImageLoader.DecodeFile(texture.FilePath!, buffers);
         }
         catch (Exception ex)
         {

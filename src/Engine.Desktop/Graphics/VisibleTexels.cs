@@ -9,7 +9,7 @@ internal readonly record struct VisibleTexels(int X0, int Y0, int X1, int Y1)
     /// What of a premultiplied RGBA image can show: the bounds of its texels with any alpha, widened by one texel
     /// (linear filtering reaches that far), and whether every texel is opaque. Computed once per image made.
     /// </summary>
-    public static (VisibleTexels Visible, bool Opaque) Of(byte[] rgba, int width, int height)
+    public static (VisibleTexels Visible, bool Opaque) Of(ReadOnlySpan<byte> rgba, int width, int height)
     {
         int minX = width, minY = height, maxX = -1, maxY = -1;
         var opaque = true;

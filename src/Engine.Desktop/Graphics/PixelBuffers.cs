@@ -1,0 +1,60 @@
+namespace Engine.Desktop;
+
+/// <summary>
+/// Pixel arrays lent to the workers that rasterise and decode one batch of textures, and given back once the
+/// pixels are on the GPU, so a batch holds only the arrays of the images in hand at one time instead of a CPU
+/// copy of every image it made. A budget bounds the bytes lent at one time: a worker waits for arrays to come
+/// back rather than make more (one array is always lent, however large). Safe from any thread; dropped with the batch.
+/// </summary>
+internal sealed class PixelBuffers(long budget = long.MaxValue)
+{
+    private readonly List<byte[]> _free = [];
+    private long _lent;
+
+    /// <summary>How many arrays were made (not lent again).</summary>
+    public int Made { get; private set; }
+
+    /// <summary>An array of at least <paramref name="length"/> bytes, contents undefined.</summary>
+    public byte[] Rent(int length)
+    {
+        lock (_free)
+        {
+            while (_lent > 0 && _lent + length > budget)
+            {
+                Monitor.Wait(_free);
+            }
+
+            var best = -1;
+            for (var i = 0; i < _free.Count; i++)
+            {
+                if (_free[i].Length >= length && (best < 0 || _free[i].Length < _free[best].Length))
+                {
+                    best = i;
+                }
+            }
+
+            if (best >= 0)
+            {
+                var lent = _free[best];
+                _free.RemoveAt(best);
+                _lent += lent.Length;
+                return lent;
+            }
+
+            Made++;
+            _lent += length;
+        }
+
+        return GC.AllocateUninitializedArray<byte>(length);
+    }
+
+    public void Return(byte[] pixels)
+    {
+        lock (_free)
+        {
+            _free.Add(pixels);
+            _lent = Math.Max(0, _lent - pixels.Length);
+            Monitor.PulseAll(_free);
+        }
+    }
+}
