@@ -67,7 +67,7 @@ public static class GameWiring
     }
 
     /// <summary>
-    /// Runs once the window exists: points the SDK at its server, installs the device plugin into the platform
+    /// Runs once the window exists: points the SDK at its server (at the first frame's start), installs the device plugin into the platform
     /// bridge (its test networks answering as <paramref name="testAds"/> says), registers the SDK centre's template with the app's settings (and the run's token when the built-in
     /// server runs), the analytics client and the scenes, and loads the SDK's start-up scene, which goes on to
     /// the salon once the SDK has started.
@@ -77,7 +77,6 @@ public static class GameWiring
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(server);
-        server.Connect(world);
         world.CameraDevices = Cameras(options.Camera, world.Log);
         var plugin = DevicePlugin.Install(world.Platform, new DevicePluginOptions
         {
@@ -86,7 +85,15 @@ public static class GameWiring
             Cameras = world.CameraDevices,
             TestAds = testAds ?? new TestAdsOptions(),
         });
-        PelkCenterTemplate.Register(world, server.CenterConfig);
+        // The SDK's first step needs the server's address and the run's token, so the server is connected at the
+        // start of the first frame, before any scene's components start and before any answer of the plugin
+        // (posted later) runs: every run, fixed-frame ones too, sees the same order. The built-in server's start
+        // meanwhile overlaps the window's opening, the wiring and the first scene's building.
+        world.Dispatcher.Post(() =>
+        {
+            server.Connect(world);
+            PelkCenterTemplate.Register(world, server.CenterConfig);
+        });
         PelkAnalytics.UseClient(new DesktopAnalytics(options.DataDirectory, world.Time.Clock));
         world.Scenes.Register(StartUpScene, PelkPreloader.BuildScene);
         SalonGame.Install(world, new SalonOptions { SeatClientAtStart = options.Client, Counters = options.Fps });
