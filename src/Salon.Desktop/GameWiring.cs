@@ -115,8 +115,9 @@ public static class GameWiring
     }
 
     /// <summary>
-    /// Parses the salon's art on worker threads while the SDK starts and fades, so the salon's first frame only
-    /// rasterises it; from when the start-up scene's first frame is on screen, which it does not hold up.
+    /// Parses the salon's art on worker threads while the SDK starts and fades, and rasterises the start screen's
+    /// art at this window's size, uploaded a little each frame, so the salon's first frame finds most of it made;
+    /// from when the start-up scene's first frame is on screen, which it does not hold up.
     /// </summary>
     public static void WarmSalonArt(DesktopGame game)
     {
@@ -129,10 +130,75 @@ public static class GameWiring
             }
 
             g.FrameDrawn -= Drawn;
-            _ = SvgPictures.Warm(SalonArt(g.World.Assets.Root));
+            var root = g.World.Assets.Root;
+            _ = SvgPictures.Warm(SalonArt(root));
+            // The salon's start screen at this window's size, rasterised during the fade, for its first frame.
+            var height = g.World.Screen.Height;
+            _ = Task.Run(() => SvgRasters.Ahead(StartScreenRasters(root, height)));
+            g.FrameDrawn += SalonDrawn;
         }
 
         game.FrameDrawn += Drawn;
+    }
+
+    /// <summary>Once the salon's first frame is drawn, the rasters made ahead that it did not take are let go.</summary>
+    private static void SalonDrawn(DesktopGame game)
+    {
+        if (game.World.Scenes.Current != SalonGame.SceneIndex)
+        {
+            return;
+        }
+
+        game.FrameDrawn -= SalonDrawn;
+        game.World.Log.Info($"Window: art made ahead: {SvgRasters.TakenCount} taken, {SvgRasters.WaitingCount} not yet made let go");
+        SvgRasters.Forget();
+    }
+
+    /// <summary>
+    /// False for art of those folders that the start screen does not show: the photo screen's (large, and made
+    /// when a photo is taken) and decorations as worn by a client; rasterised ahead, they would only take memory.
+    /// </summary>
+    private static bool ShownAtStart(string file)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        return !name.StartsWith("photo", StringComparison.Ordinal) && !name.EndsWith("_worn", StringComparison.Ordinal);
+    }
+
+    /// <summary>The folders of the start screen's art that the main camera draws at its own scale.</summary>
+    private static readonly string[] s_startScreenArt = ["Salon/Scene", "Salon/UI", "Salon/Decor", "Salon/Tools"];
+
+    /// <summary>
+    /// The SVG art of the start screen's scenery, table and tools under the resources folder <paramref name="root"/>,
+    /// each at its own size and at the scale the salon's main camera draws it on a screen
+    /// <paramref name="screenHeight"/> pixels high (the camera shows <see cref="Scene.SalonSceneData.View.OrthographicSize"/>
+    /// world units above and below its centre; the art is not scaled further); none without a resources folder.
+    /// </summary>
+    public static IReadOnlyList<(string File, int Width, int Height, float Scale)> StartScreenRasters(string? root, int screenHeight)
+    {
+        if (root is null || screenHeight <= 0)
+        {
+            return [];
+        }
+
+        var pixelsPerUnit = screenHeight / (2f * Scene.SalonSceneData.View.OrthographicSize);
+        var art = new List<(string, int, int, float)>();
+        foreach (var folder in s_startScreenArt.Select(f => Path.Combine(root, f)).Where(Directory.Exists))
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal).Where(ShownAtStart))
+            {
+                try
+                {
+                    var (width, height) = MediaInfo.SvgSize(file);
+                    art.Add((file, width, height, pixelsPerUnit / Assets.SpriteMetaOf(file).PixelsPerUnit));
+                }
+                catch (Exception ex) when (ex is IOException or InvalidDataException or System.Xml.XmlException or System.Text.Json.JsonException or FormatException or UnauthorizedAccessException)
+                {
+                    // Left to the frame that draws it, which reports what is wrong.
+                }
+            }
+        }
+
+        return art;
     }
 
     /// <summary>The salon's start screen's folders of art, first, then the rest of the salon's.</summary>

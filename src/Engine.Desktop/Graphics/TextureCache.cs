@@ -6,9 +6,10 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Keeps a GPU texture for each engine texture: SVG art rasterised at the scale it is drawn at (again when it
-/// is drawn much larger), PNG and JPEG decoded once, pixel textures uploaded when their version changes,
-/// encoded images decoded on first use, render targets made at their size. Rasterising and decoding of the
-/// textures a frame needs run in parallel; uploads happen on the GPU's thread.
+/// is drawn much larger; taken from <see cref="SvgRasters"/> when it was made ahead), PNG and JPEG decoded once,
+/// pixel textures uploaded when their version changes, encoded images decoded on first use, render targets made at
+/// their size. Rasterising and decoding of the textures a frame needs run in parallel; uploads happen on the
+/// GPU's thread.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -24,6 +25,14 @@ internal sealed class TextureCache : IDisposable
     private readonly List<(Texture Texture, float Scale)> _jobs = [];
     private byte[] _pixelBuffer = [];
     private int _prepares;
+
+    // Rasters made ahead (SvgRasters), uploaded a band a frame before a frame wants them, then adopted by the
+    // texture that first wants exactly that raster; dropped when the rasters made ahead are let go.
+    private const int AheadTexelsPerBand = 32 * 1024;
+    private static readonly long s_aheadTicksPerFrame = System.Diagnostics.Stopwatch.Frequency * 2 / 1000;
+    private readonly Dictionary<SvgRasters.Key, GpuTexture> _ahead = [];
+    private (SvgRasters.Key Key, SvgRasters.Made Made, GpuTexture Gpu, int Row)? _uploading;
+    private int _aheadGeneration;
 
     public TextureCache(GraphicsDevice device, Log log)
     {
@@ -63,6 +72,7 @@ internal sealed class TextureCache : IDisposable
             ReleaseUnreferenced();
         }
 
+        UploadAhead();
         var jobs = _jobs;
         foreach (var (texture, scale) in _wanted)
         {
@@ -76,7 +86,7 @@ internal sealed class TextureCache : IDisposable
             {
                 case TextureSource.File when IsSvg(texture):
                     var step = Quantize(scale);
-                    if (handle is null || step > handle.Scale * 1.01f)
+                    if ((handle is null || step > handle.Scale * 1.01f) && !AdoptAhead(texture, step, handle))
                     {
                         jobs.Add((texture, step));
                     }
@@ -101,7 +111,15 @@ internal sealed class TextureCache : IDisposable
         var shown = new (VisibleTexels Visible, bool Opaque)[jobs.Count];
         Parallel.For(0, jobs.Count, i =>
         {
-            results[i] = Load(jobs[i].Texture, jobs[i].Scale);
+            var (texture, scale) = jobs[i];
+            if (IsSvg(texture) && SvgRasters.Take(texture.FilePath!, texture.Width, texture.Height, scale) is { } ahead)
+            {
+                results[i] = ahead.Image;
+                shown[i] = (ahead.Visible, ahead.Opaque);
+                return;
+            }
+
+            results[i] = Load(texture, scale);
             if (results[i] is DecodedImage made)
             {
                 shown[i] = VisibleTexels.Of(made.Pixels, made.Width, made.Height);
@@ -125,6 +143,105 @@ internal sealed class TextureCache : IDisposable
 
         // Not kept past the frame: a texture the game lets go must be collectable.
         jobs.Clear();
+    }
+
+    /// <summary>
+    /// Uploads rasters made ahead, a band of rows at a time, for about two milliseconds a frame, so no frame takes
+    /// long for them (on a busy machine fewer are sent; a frame wanting the rest uploads it itself); one raster
+    /// at a time, until it is whole.
+    /// </summary>
+    private void UploadAhead()
+    {
+        if (SvgRasters.Generation != _aheadGeneration)
+        {
+            // Let go: what no texture adopted is freed.
+            _aheadGeneration = SvgRasters.Generation;
+            foreach (var gpu in _ahead.Values)
+            {
+                gpu.Texture.Dispose();
+            }
+
+            _ahead.Clear();
+            _uploading?.Gpu.Texture.Dispose();
+            _uploading = null;
+        }
+
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetTimestamp() - start < s_aheadTicksPerFrame)
+        {
+            if (_uploading is null)
+            {
+                if (!SvgRasters.TakeFinished(out var key, out var made))
+                {
+                    return;
+                }
+
+                var image = made.Image;
+                var texture = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
+                _uploading = (key, made, new GpuTexture(texture, key.Scale, 0) { Visible = made.Visible, Opaque = made.Opaque }, 0);
+            }
+
+            UploadRows(AheadTexelsPerBand);
+        }
+    }
+
+    /// <summary>Uploads up to <paramref name="texels"/> of the raster being uploaded, one row at least.</summary>
+    private void UploadRows(int texels)
+    {
+        var (key, made, gpu, row) = _uploading!.Value;
+        var image = made.Image;
+        var rows = Math.Clamp(texels / image.Width, 1, image.Height - row);
+        gpu.Texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, row, image.Width, rows), image.Pixels, row * image.Width * 4, rows * image.Width * 4);
+        row += rows;
+        if (row >= image.Height)
+        {
+            // Whole: the pixels are let go, the GPU's copy waits for its texture.
+            _ahead[key] = gpu;
+            _uploading = null;
+        }
+        else
+        {
+            _uploading = (key, made, gpu, row);
+        }
+    }
+
+    /// <summary>
+    /// Gives <paramref name="texture"/> the raster made ahead for it at <paramref name="scale"/> when there is one,
+    /// finishing its upload now if a frame wants it first; false when there is none.
+    /// </summary>
+    private bool AdoptAhead(Texture texture, float scale, GpuTexture? handle)
+    {
+        if (_ahead.Count == 0 && _uploading is null)
+        {
+            return false;
+        }
+
+        var key = SvgRasters.KeyOf(texture.FilePath!, texture.Width, texture.Height, scale);
+        if (_uploading is { } up && up.Key == key)
+        {
+            while (_uploading is not null)
+            {
+                UploadRows(int.MaxValue);
+            }
+        }
+
+        if (!_ahead.Remove(key, out var gpu))
+        {
+            return false;
+        }
+
+        if (handle is not null)
+        {
+            // A smaller raster it had before.
+            handle.Texture.Dispose();
+            _owned.RemoveAll(o => o.Gpu == handle);
+        }
+
+        gpu.Version = texture.Version;
+        _owned.Add((new WeakReference<Texture>(texture), gpu));
+        texture.BackendHandle = gpu;
+        RasterCount++;
+        return true;
     }
 
     /// <summary>The GPU texture to draw an engine texture with, or null when it cannot be drawn.</summary>
@@ -270,6 +387,14 @@ internal sealed class TextureCache : IDisposable
         }
 
         _owned.Clear();
+        foreach (var gpu in _ahead.Values)
+        {
+            gpu.Texture.Dispose();
+        }
+
+        _ahead.Clear();
+        _uploading?.Gpu.Texture.Dispose();
+        _uploading = null;
         White.Dispose();
         Disc.Dispose();
     }
