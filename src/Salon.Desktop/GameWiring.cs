@@ -134,12 +134,21 @@ public static class GameWiring
             _ = SvgPictures.Warm(SalonArt(root));
             // The salon's start screen at this window's size, rasterised during the fade, for its first frame.
             var height = g.World.Screen.Height;
-            _ = Task.Run(() => SvgRasters.Ahead(StartScreenRasters(root, height)));
+            _ = Task.Run(() =>
+            {
+                // Not once the salon is on screen (a start faster than this thread): nothing would take them.
+                if (Volatile.Read(ref s_salonShown) == 0)
+                {
+                    _ = SvgRasters.Ahead(StartScreenRasters(root, height));
+                }
+            });
             g.FrameDrawn += SalonDrawn;
         }
 
         game.FrameDrawn += Drawn;
     }
+
+    private static int s_salonShown;
 
     /// <summary>Once the salon's first frame is drawn, the rasters made ahead that it did not take are let go.</summary>
     private static void SalonDrawn(DesktopGame game)
@@ -150,6 +159,7 @@ public static class GameWiring
         }
 
         game.FrameDrawn -= SalonDrawn;
+        Volatile.Write(ref s_salonShown, 1);
         game.World.Log.Info($"Window: art made ahead: {SvgRasters.TakenCount} taken, {SvgRasters.WaitingCount} not yet made let go");
         SvgRasters.Forget();
     }
