@@ -115,9 +115,9 @@ public static class GameWiring
     }
 
     /// <summary>
-    /// Parses the salon's art on worker threads while the SDK starts and fades, and rasterises the start screen's
-    /// art at this window's size, uploaded a little each frame, so the salon's first frame finds most of it made;
-    /// from when the start-up scene's first frame is on screen, which it does not hold up.
+    /// Parses the salon's art on worker threads while the SDK starts and fades, from when the start-up scene's
+    /// first frame is on screen (which it does not hold up), and rasterises the start screen's art at this
+    /// window's size during the fade, uploaded a little each frame, so the salon's first frame finds it made.
     /// </summary>
     public static void WarmSalonArt(DesktopGame game)
     {
@@ -130,22 +130,42 @@ public static class GameWiring
             }
 
             g.FrameDrawn -= Drawn;
-            var root = g.World.Assets.Root;
-            _ = SvgPictures.Warm(SalonArt(root));
-            // The salon's start screen at this window's size, rasterised during the fade, for its first frame.
-            var height = g.World.Screen.Height;
-            _ = Task.Run(() =>
-            {
-                // Not once the salon is on screen (a start faster than this thread): nothing would take them.
-                if (Volatile.Read(ref s_salonShown) == 0)
-                {
-                    _ = SvgRasters.Ahead(StartScreenRasters(root, height));
-                }
-            });
+            _ = SvgPictures.Warm(SalonArt(g.World.Assets.Root));
+            g.FrameDrawn += FadeDrawn;
             g.FrameDrawn += SalonDrawn;
         }
 
         game.FrameDrawn += Drawn;
+    }
+
+    /// <summary>
+    /// From the frame the SDK's screens are up (its fader exists: the fade to black before the salon begins), the
+    /// salon's start screen is rasterised at this window's size on worker threads, for the salon's first frame:
+    /// the fade leaves the frames little to do, while the SDK's start before it keeps the machine busy.
+    /// </summary>
+    private static void FadeDrawn(DesktopGame game)
+    {
+        if (Pelk.SDK.UI.Fader._this is null && game.World.Scenes.Current == StartUpScene)
+        {
+            return;
+        }
+
+        game.FrameDrawn -= FadeDrawn;
+        if (game.World.Scenes.Current != StartUpScene)
+        {
+            return;
+        }
+
+        var root = game.World.Assets.Root;
+        var height = game.World.Screen.Height;
+        _ = Task.Run(() =>
+        {
+            // Not once the salon is on screen (a start faster than this thread): nothing would take them.
+            if (Volatile.Read(ref s_salonShown) == 0)
+            {
+                _ = SvgRasters.Ahead(StartScreenRasters(root, height));
+            }
+        });
     }
 
     private static int s_salonShown;
