@@ -41,11 +41,13 @@ foreach (var g in games.Where(g => !File.Exists(g)))
 }
 
 // The phases, by the log lines that end them: the first frame drawn (the window is up and the SDK starts), the
-// SDK's answer, the salon scene's first frame on screen (under the fader's black, its art made), the salon
+// SDK's answer, the fade to black done, the salon scene's first frame on screen (under the fader's black, its art made), the salon
 // clear: its first interactive frame.
-string[] phases = ["Window: first frame of scene 0 drawn", "PelkCenter: OnZovezidInitFirst: step = _INSTA", "Window: first frame of scene 1 drawn", "Fader: StartingFrom50: clear"];
-string[] phaseNames = ["first frame drawn", "the SDK started (_INSTA)", "the salon's first frame", "the salon interactive"];
-const int Headline = 2;
+// The SDK's scripted fade to black runs from its answer to the fader's "black"; the fade back from the salon's
+// first frame to "clear". Both are the SDK's own behaviour, so the figures are also shown net of them.
+string[] phases = ["Window: first frame of scene 0 drawn", "PelkCenter: OnZovezidInitFirst: step = _INSTA", "Fader: StartingTo50: black", "Window: first frame of scene 1 drawn", "Fader: StartingFrom50: clear"];
+string[] phaseNames = ["first frame drawn", "the SDK started (_INSTA)", "faded to black", "the salon's first frame", "the salon interactive"];
+const int Insta = 1, Black = 2, Headline = 3;
 var self = Environment.ProcessPath!;
 var kinds = new List<(string Name, string Game, string[] Extra)>();
 foreach (var g in games)
@@ -57,6 +59,9 @@ foreach (var g in games)
 
 var wall = new Dictionary<string, List<double>> { ["bare window"] = [] };
 var interactive = new Dictionary<string, List<double>>();
+var net = new Dictionary<string, List<double>>();
+var fadesTo = new Dictionary<string, List<double>>();
+var fadesFrom = new Dictionary<string, List<double>>();
 var firstDrawn = new Dictionary<string, List<double>>();
 var peak = new Dictionary<string, List<double>> { ["bare window"] = [] };
 var breakdown = new Dictionary<string, List<double>[]>();
@@ -64,6 +69,9 @@ foreach (var k in kinds)
 {
     wall[k.Name] = [];
     interactive[k.Name] = [];
+    net[k.Name] = [];
+    fadesTo[k.Name] = [];
+    fadesFrom[k.Name] = [];
     firstDrawn[k.Name] = [];
     peak[k.Name] = [];
     breakdown[k.Name] = [.. phases.Select(_ => new List<double>())];
@@ -85,6 +93,12 @@ void Game((string Name, string Game, string[] Extra) kind, bool counted)
             wall[kind.Name].Add(times[Headline].TotalMilliseconds);
             firstDrawn[kind.Name].Add(times[0].TotalMilliseconds);
             interactive[kind.Name].Add(times[^1].TotalMilliseconds);
+            // Each run's own fades, as its log shows them. The salon's first frame comes after the fade to black
+            // only; its first interactive frame after both, so net of both it is the same figure.
+            var fadeTo = (times[Black] - times[Insta]).TotalMilliseconds;
+            fadesTo[kind.Name].Add(fadeTo);
+            fadesFrom[kind.Name].Add((times[^1] - times[Headline]).TotalMilliseconds);
+            net[kind.Name].Add(times[Headline].TotalMilliseconds - fadeTo);
             peak[kind.Name].Add(mib);
         }
     }
@@ -143,6 +157,13 @@ foreach (var (name, times) in wall)
     var extra = interactive.TryGetValue(name, out var it) ? (Median(firstDrawn[name]).ToString("0", inv), Median(it).ToString("0", inv)) : ("", "");
     Console.WriteLine(string.Format(inv, "  {0,-30} {1,7:0} {2,13} {3,6:0.00}x   {4,8:0} {5,6:0.00}x   {6,17} {7,20}", name, Median(times), $"({times.Min():0}-{times.Max():0})",
         Median(times) / floor, Median(peak[name]), Median(peak[name]) / floorPeak, extra.Item1, extra.Item2));
+}
+
+Console.WriteLine("the salon's first frame net of the SDK's scripted fade to black (each run's, from its answer to \"black\"; the same figure is the salon interactive net of both fades), ratio to the bare window; the fades as each run's log shows them");
+Console.WriteLine(string.Format(inv, "  {0,-30} {1,7} {2,7}   {3,17} {4,17}", "", "net ms", "ratio", "fade to black ms", "fade back in ms"));
+foreach (var (name, times) in net)
+{
+    Console.WriteLine(string.Format(inv, "  {0,-30} {1,7:0} {2,6:0.00}x   {3,17:0} {4,17:0}", name, Median(times), Median(times) / floor, Median(fadesTo[name]), Median(fadesFrom[name])));
 }
 
 Console.WriteLine("phases (median ms from process start; the log is polled, so each is within a few ms)");

@@ -137,6 +137,13 @@ public sealed class DesktopGame : Game
         var dt = _settings.Frames is not null ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
         World.Tick(dt);
         base.Update(gameTime);
+        if (FramesRun == 0)
+        {
+            // The loop runs one update before it draws anything, and then catches up with the time that update
+            // took (the start-up's first-use costs) in updates without a frame: the first frame would wait for
+            // them. Nothing is on screen yet to keep in time with, so the clock starts afresh instead.
+            ResetElapsedTime();
+        }
     }
 
     protected override void Draw(XnaGameTime gameTime)

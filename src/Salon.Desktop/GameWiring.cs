@@ -67,7 +67,7 @@ public static class GameWiring
     }
 
     /// <summary>
-    /// Runs once the window exists: points the SDK at its server, installs the device plugin into the platform
+    /// Runs once the window exists: points the SDK at its server (at the first frame's start), installs the device plugin into the platform
     /// bridge (its test networks answering as <paramref name="testAds"/> says), registers the SDK centre's template with the app's settings (and the run's token when the built-in
     /// server runs), the analytics client and the scenes, and loads the SDK's start-up scene, which goes on to
     /// the salon once the SDK has started.
@@ -77,7 +77,6 @@ public static class GameWiring
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(server);
-        server.Connect(world);
         world.CameraDevices = Cameras(options.Camera, world.Log);
         var plugin = DevicePlugin.Install(world.Platform, new DevicePluginOptions
         {
@@ -86,7 +85,15 @@ public static class GameWiring
             Cameras = world.CameraDevices,
             TestAds = testAds ?? new TestAdsOptions(),
         });
-        PelkCenterTemplate.Register(world, server.CenterConfig);
+        // The SDK's first step needs the server's address and the run's token, so the server is connected at the
+        // start of the first frame, before any scene's components start and before any answer of the plugin
+        // (posted later) runs: every run, fixed-frame ones too, sees the same order. The built-in server's start
+        // meanwhile overlaps the window's opening, the wiring and the first scene's building.
+        world.Dispatcher.Post(() =>
+        {
+            server.Connect(world);
+            PelkCenterTemplate.Register(world, server.CenterConfig);
+        });
         PelkAnalytics.UseClient(new DesktopAnalytics(options.DataDirectory, world.Time.Clock));
         world.Scenes.Register(StartUpScene, PelkPreloader.BuildScene);
         SalonGame.Install(world, new SalonOptions { SeatClientAtStart = options.Client, Counters = options.Fps });
@@ -108,8 +115,9 @@ public static class GameWiring
     }
 
     /// <summary>
-    /// Parses the salon's art on worker threads while the SDK starts and fades, so the salon's first frame only
-    /// rasterises it; from when the start-up scene's first frame is on screen, which it does not hold up.
+    /// Parses the salon's art on worker threads while the SDK starts and fades, from when the start-up scene's
+    /// first frame is on screen (which it does not hold up), and rasterises the start screen's art at this
+    /// window's size during the fade, uploaded a little each frame, so the salon's first frame finds it made.
     /// </summary>
     public static void WarmSalonArt(DesktopGame game)
     {
@@ -123,9 +131,104 @@ public static class GameWiring
 
             g.FrameDrawn -= Drawn;
             _ = SvgPictures.Warm(SalonArt(g.World.Assets.Root));
+            g.FrameDrawn += FadeDrawn;
+            g.FrameDrawn += SalonDrawn;
         }
 
         game.FrameDrawn += Drawn;
+    }
+
+    /// <summary>
+    /// From the frame the SDK's screens are up (its fader exists: the fade to black before the salon begins), the
+    /// salon's start screen is rasterised at this window's size on worker threads, for the salon's first frame:
+    /// the fade leaves the frames little to do, while the SDK's start before it keeps the machine busy.
+    /// </summary>
+    private static void FadeDrawn(DesktopGame game)
+    {
+        if (Pelk.SDK.UI.Fader._this is null && game.World.Scenes.Current == StartUpScene)
+        {
+            return;
+        }
+
+        game.FrameDrawn -= FadeDrawn;
+        if (game.World.Scenes.Current != StartUpScene)
+        {
+            return;
+        }
+
+        var root = game.World.Assets.Root;
+        var height = game.World.Screen.Height;
+        _ = Task.Run(() =>
+        {
+            // Not once the salon is on screen (a start faster than this thread): nothing would take them.
+            if (Volatile.Read(ref s_salonShown) == 0)
+            {
+                _ = SvgRasters.Ahead(StartScreenRasters(root, height));
+            }
+        });
+    }
+
+    private static int s_salonShown;
+
+    /// <summary>Once the salon's first frame is drawn, the rasters made ahead that it did not take are let go.</summary>
+    private static void SalonDrawn(DesktopGame game)
+    {
+        if (game.World.Scenes.Current != SalonGame.SceneIndex)
+        {
+            return;
+        }
+
+        game.FrameDrawn -= SalonDrawn;
+        Volatile.Write(ref s_salonShown, 1);
+        game.World.Log.Info($"Window: art made ahead: {SvgRasters.TakenCount} taken, {SvgRasters.WaitingCount} not yet made let go");
+        SvgRasters.Forget();
+    }
+
+    /// <summary>
+    /// False for art of those folders that the start screen does not show: the photo screen's (large, and made
+    /// when a photo is taken) and decorations as worn by a client; rasterised ahead, they would only take memory.
+    /// </summary>
+    private static bool ShownAtStart(string file)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        return !name.StartsWith("photo", StringComparison.Ordinal) && !name.EndsWith("_worn", StringComparison.Ordinal);
+    }
+
+    /// <summary>The folders of the start screen's art that the main camera draws at its own scale.</summary>
+    private static readonly string[] s_startScreenArt = ["Salon/Scene", "Salon/UI", "Salon/Decor", "Salon/Tools"];
+
+    /// <summary>
+    /// The SVG art of the start screen's scenery, table and tools under the resources folder <paramref name="root"/>,
+    /// each at its own size and at the scale the salon's main camera draws it on a screen
+    /// <paramref name="screenHeight"/> pixels high (the camera shows <see cref="Scene.SalonSceneData.View.OrthographicSize"/>
+    /// world units above and below its centre; the art is not scaled further); none without a resources folder.
+    /// </summary>
+    public static IReadOnlyList<(string File, int Width, int Height, float Scale)> StartScreenRasters(string? root, int screenHeight)
+    {
+        if (root is null || screenHeight <= 0)
+        {
+            return [];
+        }
+
+        var pixelsPerUnit = screenHeight / (2f * Scene.SalonSceneData.View.OrthographicSize);
+        var art = new List<(string, int, int, float)>();
+        foreach (var folder in s_startScreenArt.Select(f => Path.Combine(root, f)).Where(Directory.Exists))
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal).Where(ShownAtStart))
+            {
+                try
+                {
+                    var (width, height) = MediaInfo.SvgSize(file);
+                    art.Add((file, width, height, pixelsPerUnit / Assets.SpriteMetaOf(file).PixelsPerUnit));
+                }
+                catch (Exception ex) when (ex is IOException or InvalidDataException or System.Xml.XmlException or System.Text.Json.JsonException or FormatException or UnauthorizedAccessException)
+                {
+                    // Left to the frame that draws it, which reports what is wrong.
+                }
+            }
+        }
+
+        return art;
     }
 
     /// <summary>The salon's start screen's folders of art, first, then the rest of the salon's.</summary>

@@ -40,6 +40,7 @@ public sealed class StudioServer : IAsyncDisposable
             var serverOptions = new ServerOptions { DataFolder = options.DataDirectory };
             serverOptions.AppTokens[_center.Ads.AccountId] = _runToken;
             _starting = Task.Run(() => EmbeddedServer.StartAsync(serverOptions));
+            _ = _starting.ContinueWith(t => WarmUp(t.Result), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default).Unwrap();
         }
     }
 
@@ -58,6 +59,24 @@ public sealed class StudioServer : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(settings);
         return new StudioServer(options, settings, dataFolderUsable) { CenterConfig = settings.Center };
+    }
+
+    /// <summary>
+    /// Asks the fresh server's health check once, from a background thread, while the window opens and the SDK
+    /// starts: the server's request path and its database, and the HTTP client's code the SDK sends with, are
+    /// then warm when the SDK's first request goes out. Nothing is stored; a failure only leaves them cold.
+    /// </summary>
+    private static async Task WarmUp(EmbeddedServer server)
+    {
+        try
+        {
+            using var client = new HttpClient(new SocketsHttpHandler { UseProxy = false }) { Timeout = s_startLimit };
+            using var reply = await client.GetAsync(new Uri(server.BaseAddress + "/health")).ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or ObjectDisposedException)
+        {
+            // Only a warm-up.
+        }
     }
 
     /// <summary>A new random token: 32 bytes, URL-safe.</summary>

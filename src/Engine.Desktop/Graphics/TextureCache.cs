@@ -7,9 +7,10 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Keeps a GPU texture for each engine texture: SVG art rasterised at the scale it is drawn at (again when it
-/// is drawn much larger), PNG and JPEG decoded once, pixel textures uploaded when their version changes,
-/// encoded images decoded on first use, render targets made at their size. Rasterising and decoding of the
-/// textures a frame needs run in parallel; uploads happen on the GPU's thread.
+/// is drawn much larger; taken from <see cref="SvgRasters"/> when it was made ahead), PNG and JPEG decoded once,
+/// pixel textures uploaded when their version changes, encoded images decoded on first use, render targets made at
+/// their size. Rasterising and decoding of the textures a frame needs run in parallel; uploads happen on the
+/// GPU's thread.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -35,6 +36,14 @@ internal sealed class TextureCache : IDisposable
     private readonly List<(Texture Texture, float Scale)> _jobs = [];
     private byte[] _pixelBuffer = [];
     private int _prepares;
+
+    // Rasters made ahead (SvgRasters), uploaded a band a frame before a frame wants them, then adopted by the
+    // texture that first wants exactly that raster; dropped when the rasters made ahead are let go.
+    private const int AheadTexelsPerBand = 32 * 1024;
+    private static readonly long s_aheadTicksPerFrame = System.Diagnostics.Stopwatch.Frequency * 2 / 1000;
+    private readonly Dictionary<SvgRasters.Key, GpuTexture> _ahead = [];
+    private (SvgRasters.Key Key, SvgRasters.Made Made, GpuTexture Gpu, int Row)? _uploading;
+    private int _aheadGeneration;
 
     public TextureCache(GraphicsDevice device, Log log)
     {
@@ -74,6 +83,7 @@ internal sealed class TextureCache : IDisposable
             ReleaseUnreferenced();
         }
 
+        UploadAhead();
         var jobs = _jobs;
         foreach (var (texture, scale) in _wanted)
         {
@@ -87,7 +97,7 @@ internal sealed class TextureCache : IDisposable
             {
                 case TextureSource.File when IsSvg(texture):
                     var step = Quantize(scale);
-                    if (handle is null || step > handle.Scale * 1.01f)
+                    if ((handle is null || step > handle.Scale * 1.01f) && !AdoptAhead(texture, step, handle))
                     {
                         jobs.Add((texture, step));
                     }
@@ -152,7 +162,14 @@ internal sealed class TextureCache : IDisposable
 
     private Made? Make((Texture Texture, float Scale) job, PixelBuffers buffers)
     {
-        if (Load(job.Texture, job.Scale, buffers) is not DecodedImage image)
+        var (texture, scale) = job;
+        if (IsSvg(texture) && SvgRasters.Take(texture.FilePath!, texture.Width, texture.Height, scale) is { } ahead)
+        {
+            // Made during the fade; its array joins the batch's once uploaded.
+            return new Made(ahead.Image, ahead.Visible, ahead.Opaque);
+        }
+
+        if (Load(texture, scale, buffers) is not DecodedImage image)
         {
             return null;
         }
@@ -176,6 +193,105 @@ internal sealed class TextureCache : IDisposable
         handle.Visible = m.Visible;
         handle.Opaque = m.Opaque;
         buffers.Return(m.Image.Pixels);
+    }
+
+    /// <summary>
+    /// Uploads rasters made ahead, a band of rows at a time, for about two milliseconds a frame, so no frame takes
+    /// long for them (on a busy machine fewer are sent; a frame wanting the rest uploads it itself); one raster
+    /// at a time, until it is whole.
+    /// </summary>
+    private void UploadAhead()
+    {
+        if (SvgRasters.Generation != _aheadGeneration)
+        {
+            // Let go: what no texture adopted is freed.
+            _aheadGeneration = SvgRasters.Generation;
+            foreach (var gpu in _ahead.Values)
+            {
+                gpu.Texture.Dispose();
+            }
+
+            _ahead.Clear();
+            _uploading?.Gpu.Texture.Dispose();
+            _uploading = null;
+        }
+
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetTimestamp() - start < s_aheadTicksPerFrame)
+        {
+            if (_uploading is null)
+            {
+                if (!SvgRasters.TakeFinished(out var key, out var made))
+                {
+                    return;
+                }
+
+                var image = made.Image;
+                var texture = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
+                _uploading = (key, made, new GpuTexture(texture, key.Scale, 0) { Visible = made.Visible, Opaque = made.Opaque }, 0);
+            }
+
+            UploadRows(AheadTexelsPerBand);
+        }
+    }
+
+    /// <summary>Uploads up to <paramref name="texels"/> of the raster being uploaded, one row at least.</summary>
+    private void UploadRows(int texels)
+    {
+        var (key, made, gpu, row) = _uploading!.Value;
+        var image = made.Image;
+        var rows = Math.Clamp(texels / image.Width, 1, image.Height - row);
+        gpu.Texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, row, image.Width, rows), image.Pixels, row * image.Width * 4, rows * image.Width * 4);
+        row += rows;
+        if (row >= image.Height)
+        {
+            // Whole: the pixels are let go, the GPU's copy waits for its texture.
+            _ahead[key] = gpu;
+            _uploading = null;
+        }
+        else
+        {
+            _uploading = (key, made, gpu, row);
+        }
+    }
+
+    /// <summary>
+    /// Gives <paramref name="texture"/> the raster made ahead for it at <paramref name="scale"/> when there is one,
+    /// finishing its upload now if a frame wants it first; false when there is none.
+    /// </summary>
+    private bool AdoptAhead(Texture texture, float scale, GpuTexture? handle)
+    {
+        if (_ahead.Count == 0 && _uploading is null)
+        {
+            return false;
+        }
+
+        var key = SvgRasters.KeyOf(texture.FilePath!, texture.Width, texture.Height, scale);
+        if (_uploading is { } up && up.Key == key)
+        {
+            while (_uploading is not null)
+            {
+                UploadRows(int.MaxValue);
+            }
+        }
+
+        if (!_ahead.Remove(key, out var gpu))
+        {
+            return false;
+        }
+
+        if (handle is not null)
+        {
+            // A smaller raster it had before.
+            handle.Texture.Dispose();
+            _owned.RemoveAll(o => o.Gpu == handle);
+        }
+
+        gpu.Version = texture.Version;
+        _owned.Add((new WeakReference<Texture>(texture), gpu));
+        texture.BackendHandle = gpu;
+        RasterCount++;
+        return true;
     }
 
     /// <summary>The GPU texture to draw an engine texture with, or null when it cannot be drawn.</summary>
@@ -321,6 +437,14 @@ internal sealed class TextureCache : IDisposable
         }
 
         _owned.Clear();
+        foreach (var gpu in _ahead.Values)
+        {
+            gpu.Texture.Dispose();
+        }
+
+        _ahead.Clear();
+        _uploading?.Gpu.Texture.Dispose();
+        _uploading = null;
         White.Dispose();
         Disc.Dispose();
     }

@@ -215,6 +215,12 @@ public sealed class Assets
         return Texture.FromFile(path, file, size.Width, size.Height);
     }
 
+    /// <summary>
+    /// The pivot, pixels per unit and border a sprite over <paramref name="imageFile"/> gets, by the same rule as
+    /// <see cref="LoadSprite"/>; without a world, so art can be prepared off the main thread before it is loaded.
+    /// </summary>
+    public static (Vector2 Pivot, float PixelsPerUnit, Vector4 Border) SpriteMetaOf(string imageFile) => ReadSpriteMeta(imageFile);
+
     private static (Vector2 Pivot, float PixelsPerUnit, Vector4 Border) ReadSpriteMeta(string imageFile)
     {
         // The image's own "name.svg.meta.json", else its folder's "_default.meta.json", else centre / 100 / none.
