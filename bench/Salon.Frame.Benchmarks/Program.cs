@@ -14,6 +14,9 @@ using Salon.Frame.Benchmarks;
 // cancel out. Runs are interleaved round by round. Needs a display (under Xvfb: DISPLAY=:N) and a Release build.
 // Run: dotnet run -c Release --project bench/Salon.Frame.Benchmarks -- [--client 5] [--seated 600] [--settle 600]
 //        [--rounds 3] [--window 1280x720] [--cores N] [--game PATH]...
+// --census [--client 5] [--settle 600] [--seated 60] [--window WxH] prints instead what those frames draw.
+// --compare FOLDER [--client N|start] [--frames 1200] [--window WxH] draws the last frame twice, leaving out what opaque
+//   quads hide and drawing everything over a back buffer cleared first, counts the pixels that differ and saves both.
 var inv = CultureInfo.InvariantCulture;
 string Arg(string name, string fallback)
 {
@@ -32,10 +35,31 @@ if (Array.IndexOf(args, "--replay") >= 0)
     return 0;
 }
 
+if (Array.IndexOf(args, "--compare") >= 0)
+{
+    return Compare(Arg("--compare", ""), Arg("--client", "start"), IntArg("--frames", 1200), window);
+}
+
 var client = IntArg("--client", 5);
 if (Array.IndexOf(args, "--record") >= 0)
 {
     return Record(Arg("--record", ""), client, IntArg("--from", 600), IntArg("--frames", 600), window);
+}
+
+if (Array.IndexOf(args, "--census") >= 0)
+{
+    // What the seated frames ask of the rasteriser: draw calls, state changes, pixels filled; no timing.
+    var census = Path.Combine(Path.GetTempPath(), $"salon-draw-census-{Environment.ProcessId}.bin");
+    try
+    {
+        var code = Record(census, client, IntArg("--settle", 600), IntArg("--seated", 60), window);
+        DrawCensus.Print(census, Console.Out);
+        return code;
+    }
+    finally
+    {
+        File.Delete(census);
+    }
 }
 
 var seated = IntArg("--seated", 600);
@@ -190,5 +214,80 @@ static int Record(string path, int client, int from, int frames, string window)
     finally
     {
         Directory.Delete(data, recursive: true);
+    }
+}
+
+// The game in this process; its last frame drawn again with everything and, over a back buffer filled with another
+// colour, with what is hidden left out: the pixels that differ (there should be none), and both pictures saved.
+static int Compare(string folder, string client, int frames, string window)
+{
+    var data = Directory.CreateTempSubdirectory("salon-frame-bench-").FullName;
+    try
+    {
+        List<string> arguments = ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--window", window, "--server", "none", "--audio", "off", "--camera", "virtual", "--data-dir", data];
+        if (client != "start")
+        {
+            arguments.AddRange(["--client", client]);
+        }
+
+        var options = DesktopOptions.Parse([.. arguments]);
+        var sdk = GameWiring.LoadSdkConfig() ?? throw new InvalidOperationException("the SDK's configuration is missing");
+        var differing = -1;
+        using (var session = DesktopSession.Open(options.Desktop, GameWiring.Program))
+        {
+            var server = StudioServer.Begin(options, sdk, session.DataFolderUsable);
+            session.Run(game =>
+            {
+                GameWiring.Start(game.World, options, server);
+                game.FrameDrawn += g =>
+                {
+                    if (g.FramesRun != frames)
+                    {
+                        return;
+                    }
+
+                    int w = g.BackBufferWidth, h = g.BackBufferHeight;
+                    var whole = Draw(g, false, Microsoft.Xna.Framework.Color.Black);
+                    var leftOut = Draw(g, true, Microsoft.Xna.Framework.Color.Magenta);
+                    differing = 0;
+                    for (var i = 0; i < whole.Length; i++)
+                    {
+                        differing += whole[i] != leftOut[i] ? 1 : 0;
+                    }
+
+                    Directory.CreateDirectory(folder);
+                    Save(g, whole, w, h, Path.Combine(folder, $"{client}-{window}-whole.png"));
+                    Save(g, leftOut, w, h, Path.Combine(folder, $"{client}-{window}-left-out.png"));
+                };
+            });
+            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+
+        Console.WriteLine($"{client} at {window}, frame {frames}: {differing} pixels differ");
+        return differing == 0 ? 0 : 1;
+    }
+    finally
+    {
+        Directory.Delete(data, recursive: true);
+    }
+
+    static uint[] Draw(DesktopGame g, bool leaveOut, Microsoft.Xna.Framework.Color under)
+    {
+        g.GraphicsDevice.SetRenderTarget(null);
+        g.GraphicsDevice.Clear(under);
+        g.Renderer.LeaveOutHidden = leaveOut;
+        g.Renderer.Render(g.World.DrawList, g.BackBufferWidth, g.BackBufferHeight);
+        g.Renderer.LeaveOutHidden = true;
+        var pixels = new uint[g.BackBufferWidth * g.BackBufferHeight];
+        g.GraphicsDevice.GetBackBufferData(pixels);
+        return pixels;
+    }
+
+    static void Save(DesktopGame g, uint[] pixels, int w, int h, string path)
+    {
+        using var texture = new Microsoft.Xna.Framework.Graphics.Texture2D(g.GraphicsDevice, w, h);
+        texture.SetData(pixels.Select(p => p | 0xff000000u).ToArray());
+        using var file = File.Create(path);
+        texture.SaveAsPng(file, w, h);
     }
 }

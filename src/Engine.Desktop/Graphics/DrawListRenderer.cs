@@ -15,16 +15,30 @@ namespace Engine.Desktop;
 /// The software rasteriser's time follows the pixels filled, so nothing is filled that cannot show: a background
 /// that covers its target is a clear, what an opaque picture covers whole is not drawn, quads are trimmed to the
 /// texels of their art that can show, and opaque art is written without blending (the same pixels, no read).
+/// Upright quads that later opaque upright quads hide are left out (wholly, or a large hidden side by a scissor),
+/// quads wholly outside the viewport are never sent, and a target that opaque quads cover whole is not cleared.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
     private const int BatchQuads = 4096;
+
+    /// <summary>How far inside the viewport a cover's edge may lie and still hold the outermost pixels (their centres are half a pixel in).</summary>
+    private const float EdgeSlack = 0.25f;
+
+    /// <summary>Pixels a cover must hide of a quad before a draw of its own (to clip it) is cheaper than filling them.</summary>
+    private const float MinCutPixels = 16384f;
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[BatchQuads * 4];
     private readonly short[] _indices = new short[BatchQuads * 6];
     private readonly SpriteQuad[] _quads = new SpriteQuad[SpriteGeometry.MaxQuads];
+    private readonly SpriteQuad[] _coverQuads = new SpriteQuad[SpriteGeometry.MaxQuads];
+
+    /// <summary>The pass's opaque, upright quads in target pixels and the index of the item drawing each, in draw order.</summary>
+    private readonly List<(int Item, BoundsRect Pixels)> _covers = [];
+    private float _viewX0, _viewY0, _viewX1, _viewY1;
+    private int _targetWidth, _targetHeight;
     private Texture2D? _batchTexture;
     private BlendState _batchBlend = BlendState.AlphaBlend;
     private BlendState _drawnBlend = BlendState.AlphaBlend;
@@ -68,6 +82,12 @@ public sealed class DrawListRenderer : IDisposable
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>
+    /// Whether what later opaque quads hide is left out (the default). False draws it all, so a benchmark can show
+    /// that leaving it out changes no pixel.
+    /// </summary>
+    public bool LeaveOutHidden { get; set; } = true;
 
     /// <summary>Hears every GPU call of the frames drawn (benchmarks replay them); null by default.</summary>
     public IDrawCallRecorder? Recorder { get; set; }
@@ -151,11 +171,19 @@ public sealed class DrawListRenderer : IDisposable
         _device.DepthStencilState = DepthStencilState.None;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
 
+        (_viewX0, _viewY0, _viewX1, _viewY1) = (vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height);
+        (_targetWidth, _targetHeight) = (targetWidth, targetHeight);
         var w2p = pass.WorldToPixels;
         var items = pass.Items;
         BoundsRect? clip = null;
         var first = TopCover(pass);
-        if (first < 0 && pass.Clear == CameraClear.SolidColor)
+        _covers.Clear();
+        if (LeaveOutHidden)
+        {
+            FindCovers(pass, Math.Max(first, 0));
+        }
+
+        if (first < 0 && pass.Clear == CameraClear.SolidColor && !CoversView())
         {
             var bg = Premultiply(pass.BackgroundColor with { A = 1f });
             if (vp.X == 0 && vp.Y == 0 && vp.Width == targetWidth && vp.Height == targetHeight)
@@ -184,7 +212,7 @@ public sealed class DrawListRenderer : IDisposable
             switch (item.Kind)
             {
                 case DrawItemKind.Sprite:
-                    DrawSprite(item, w2p);
+                    DrawSprite(item, i, w2p);
                     break;
                 case DrawItemKind.Text:
                     DrawText(item, w2p);
@@ -204,12 +232,26 @@ public sealed class DrawListRenderer : IDisposable
 
     private static readonly RasterizerState CullNoneScissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
+    /// <summary>Clips the next draws to the whole pixels that hold a target-pixel rectangle (y up from the bottom).</summary>
+    private void SetPixelScissor(BoundsRect px)
+    {
+        var x0 = Math.Clamp((int)MathF.Floor(px.MinX), 0, _targetWidth);
+        var x1 = Math.Clamp((int)MathF.Ceiling(px.MaxX), 0, _targetWidth);
+        var top = Math.Clamp(_targetHeight - (int)MathF.Ceiling(px.MaxY), 0, _targetHeight);
+        var bottom = Math.Clamp(_targetHeight - (int)MathF.Floor(px.MinY), 0, _targetHeight);
+        var rect = new Microsoft.Xna.Framework.Rectangle(x0, top, x1 - x0, bottom - top);
+        _device.ScissorRectangle = rect;
+        _device.RasterizerState = CullNoneScissor;
+        Recorder?.Scissor(rect);
+    }
+
     /// <summary>Clips the next draws to a world rectangle (through the pass's world-to-pixels transform), or stops clipping.</summary>
     private void SetScissor(BoundsRect? clip, Matrix3x2 w2p, int targetWidth, int targetHeight)
     {
         if (clip is not BoundsRect r)
         {
             _device.RasterizerState = RasterizerState.CullNone;
+            Recorder?.Scissor(null);
             return;
         }
 
@@ -220,8 +262,10 @@ public sealed class DrawListRenderer : IDisposable
         var x1 = Math.Clamp((int)MathF.Ceiling(px.MaxX), 0, targetWidth);
         var top = Math.Clamp(targetHeight - (int)MathF.Ceiling(px.MaxY), 0, targetHeight);
         var bottom = Math.Clamp(targetHeight - (int)MathF.Floor(px.MinY), 0, targetHeight);
-        _device.ScissorRectangle = new Microsoft.Xna.Framework.Rectangle(x0, top, x1 - x0, bottom - top);
+        var rect = new Microsoft.Xna.Framework.Rectangle(x0, top, x1 - x0, bottom - top);
+        _device.ScissorRectangle = rect;
         _device.RasterizerState = CullNoneScissor;
+        Recorder?.Scissor(rect);
     }
 
     /// <summary>Whether the pass leaves nothing of its target showing: a background over all of it, or an opaque picture that is.</summary>
@@ -258,6 +302,138 @@ public sealed class DrawListRenderer : IDisposable
         return -1;
     }
 
+    /// <summary>
+    /// Notes the quads from item <paramref name="from"/> on that write every pixel they cover with opaque texels and
+    /// stand upright on the target: what an earlier item draws under one of them is overwritten, whatever lies between.
+    /// </summary>
+    private void FindCovers(CameraPass pass, int from)
+    {
+        var items = pass.Items;
+        for (var i = from; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Kind != DrawItemKind.Sprite || item.Clip is not null || item.Color.A < 1f || item.Sprite is not Sprite sprite
+                || Textures.Handle(sprite.Texture) is not { Opaque: true } || Textures.Get(sprite.Texture) is null)
+            {
+                continue;
+            }
+
+            var local = item;
+            local.Transform = item.Transform * pass.WorldToPixels;
+            var n = SpriteGeometry.WriteQuads(local, _coverQuads);
+            for (var q = 0; q < n; q++)
+            {
+                if (Upright(_coverQuads[q]))
+                {
+                    _covers.Add((i, PixelBounds(_coverQuads[q])));
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether the covers leave no pixel of the viewport to a clear: full-width covers stacked over its whole height.</summary>
+    private bool CoversView()
+    {
+        var reached = _viewY0;
+        // Few covers: passes over them until none reaches further up.
+        for (var grew = true; grew && reached < _viewY1;)
+        {
+            grew = false;
+            foreach (var (_, c) in _covers)
+            {
+                // Past the first, a cover overlaps the rows covered so far by a pixel, so no row falls between two.
+                var below = reached == _viewY0 ? _viewY0 : reached - 1f;
+                if (c.MinX <= _viewX0 && c.MaxX >= _viewX1 && c.MinY <= below && c.MaxY > reached)
+                {
+                    reached = c.MaxY;
+                    grew = true;
+                }
+            }
+        }
+
+        return reached >= _viewY1;
+    }
+
+    /// <summary>
+    /// Whether later covers hide all of an upright quad; if not, <paramref name="kept"/> is the part of its pixel
+    /// bounds that can still show (the whole when no cover cuts a side off). Covers count one pixel smaller on every
+    /// side, so what is left out lies under a cover whatever the rounding. <paramref name="hidden"/>: the pixels cut off.
+    /// </summary>
+    private bool HiddenUnderCovers(in SpriteQuad q, int item, out BoundsRect kept, out float hidden)
+    {
+        var r = PixelBounds(q);
+        kept = r;
+        hidden = 0f;
+        if (_covers.Count == 0 || _covers[^1].Item <= item || !Upright(q))
+        {
+            return false;
+        }
+
+        // Outside the viewport nothing shows: the quad counts a pixel past it at most, and a cover edge before the
+        // outermost pixels' centres on a side covers everything beyond that side.
+        float x0 = MathF.Max(r.MinX, _viewX0 - 1f), y0 = MathF.Max(r.MinY, _viewY0 - 1f), x1 = MathF.Min(r.MaxX, _viewX1 + 1f), y1 = MathF.Min(r.MaxY, _viewY1 + 1f);
+        foreach (var (index, c) in _covers)
+        {
+            if (index <= item)
+            {
+                continue;
+            }
+
+            var cx0 = c.MinX <= _viewX0 + EdgeSlack ? float.NegativeInfinity : c.MinX + 1f;
+            var cx1 = c.MaxX >= _viewX1 - EdgeSlack ? float.PositiveInfinity : c.MaxX - 1f;
+            var cy0 = c.MinY <= _viewY0 + EdgeSlack ? float.NegativeInfinity : c.MinY + 1f;
+            var cy1 = c.MaxY >= _viewY1 - EdgeSlack ? float.PositiveInfinity : c.MaxY - 1f;
+            var spansX = cx0 <= x0 && cx1 >= x1;
+            var spansY = cy0 <= y0 && cy1 >= y1;
+            if (spansX && spansY)
+            {
+                return true;
+            }
+
+            if (spansX && cy0 <= y0 && cy1 > y0)
+            {
+                y0 = cy1;
+            }
+            else if (spansX && cy1 >= y1 && cy0 < y1)
+            {
+                y1 = cy0;
+            }
+            else if (spansY && cx0 <= x0 && cx1 > x0)
+            {
+                x0 = cx1;
+            }
+            else if (spansY && cx1 >= x1 && cx0 < x1)
+            {
+                x1 = cx0;
+            }
+        }
+
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return true;
+        }
+
+        kept = new BoundsRect(x0, y0, x1, y1);
+        var shown = (MathF.Min(r.MaxX, _viewX1 + 1f) - MathF.Max(r.MinX, _viewX0 - 1f)) * (MathF.Min(r.MaxY, _viewY1 + 1f) - MathF.Max(r.MinY, _viewY0 - 1f));
+        hidden = shown - kept.Width * kept.Height;
+        return false;
+    }
+
+    /// <summary>Whether the quad's edges run along the target's rows and columns (to a thousandth of a pixel).</summary>
+    private static bool Upright(in SpriteQuad q)
+    {
+        const float e = 1e-3f;
+        return MathF.Abs(q.BottomLeft.Y - q.BottomRight.Y) < e && MathF.Abs(q.TopLeft.Y - q.TopRight.Y) < e
+            && MathF.Abs(q.BottomLeft.X - q.TopLeft.X) < e && MathF.Abs(q.BottomRight.X - q.TopRight.X) < e
+            && MathF.Abs(q.TopLeft.Y - q.BottomLeft.Y) > e && MathF.Abs(q.BottomRight.X - q.BottomLeft.X) > e;
+    }
+
+    private static BoundsRect PixelBounds(in SpriteQuad q) =>
+        new(MathF.Min(MathF.Min(q.BottomLeft.X, q.BottomRight.X), MathF.Min(q.TopLeft.X, q.TopRight.X)),
+            MathF.Min(MathF.Min(q.BottomLeft.Y, q.BottomRight.Y), MathF.Min(q.TopLeft.Y, q.TopRight.Y)),
+            MathF.Max(MathF.Max(q.BottomLeft.X, q.BottomRight.X), MathF.Max(q.TopLeft.X, q.TopRight.X)),
+            MathF.Max(MathF.Max(q.BottomLeft.Y, q.BottomRight.Y), MathF.Max(q.TopLeft.Y, q.TopRight.Y)));
+
     /// <summary>Whether the quad (a parallelogram) holds all four corners of the viewport.</summary>
     private static bool Contains(in SpriteQuad q, ViewportPixels vp)
     {
@@ -285,7 +461,7 @@ public sealed class DrawListRenderer : IDisposable
         return true;
     }
 
-    private void DrawSprite(in DrawItem item, Matrix3x2 w2p)
+    private void DrawSprite(in DrawItem item, int index, Matrix3x2 w2p)
     {
         if (item.Sprite is not Sprite sprite || Textures.Get(sprite.Texture) is not Texture2D texture)
         {
@@ -306,8 +482,27 @@ public sealed class DrawListRenderer : IDisposable
         for (var i = 0; i < n; i++)
         {
             ref var q = ref _quads[i];
+            if (HiddenUnderCovers(q, index, out var kept, out var hidden))
+            {
+                continue;
+            }
+
+            // A large part under covers is left out by a scissor rather than by moving corners: the pixels still
+            // drawn are interpolated from the same corners, so they stay exactly as they were. It costs a draw.
+            var cut = item.Clip is null && hidden >= MinCutPixels;
+            if (cut)
+            {
+                Flush();
+                SetPixelScissor(kept);
+            }
+
             // The engine's texture v runs up from the bottom; the GPU's rows run down from the top.
             AddQuad(texture, q.BottomLeft, q.BottomRight, q.TopRight, q.TopLeft, q.U0, 1f - q.V0, q.U1, 1f - q.V1, color);
+            if (cut)
+            {
+                Flush();
+                SetScissor(null, w2p, _targetWidth, _targetHeight);
+            }
         }
     }
 
@@ -419,6 +614,13 @@ public sealed class DrawListRenderer : IDisposable
 
     private void AddQuad(Texture2D texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, float u0, float vBottom, float u1, float vTop, XnaColor color)
     {
+        // Wholly outside the viewport it fills nothing, but would still cost a draw when its texture differs.
+        if (LeaveOutHidden && MathF.Max(MathF.Max(bl.X, br.X), MathF.Max(tr.X, tl.X)) < _viewX0 || MathF.Min(MathF.Min(bl.X, br.X), MathF.Min(tr.X, tl.X)) > _viewX1
+            || MathF.Max(MathF.Max(bl.Y, br.Y), MathF.Max(tr.Y, tl.Y)) < _viewY0 || MathF.Min(MathF.Min(bl.Y, br.Y), MathF.Min(tr.Y, tl.Y)) > _viewY1)
+        {
+            return;
+        }
+
         if (!ReferenceEquals(texture, _batchTexture) || !ReferenceEquals(_batchBlend, _drawnBlend) || _batchCount == BatchQuads)
         {
             Flush();
