@@ -39,6 +39,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly List<(int Item, BoundsRect Pixels)> _covers = [];
     private float _viewX0, _viewY0, _viewX1, _viewY1;
     private int _targetWidth, _targetHeight;
+    private DrawList? _list;
     private Texture2D? _batchTexture;
     private BlendState _batchBlend = BlendState.AlphaBlend;
     private BlendState _drawnBlend = BlendState.AlphaBlend;
@@ -94,6 +95,7 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Render(DrawList list, int screenWidth, int screenHeight)
     {
+        _list = list;
         QuadCount = 0;
         DrawCalls = 0;
         // Indexed loops: a foreach over the read-only lists would box an enumerator per list each frame.
@@ -121,7 +123,7 @@ public sealed class DrawListRenderer : IDisposable
             {
                 var rt = Textures.RenderTargetFor(target);
                 SetTarget(rt);
-                DrawPass(pass, target.Width, target.Height);
+                DrawPass(pass, target.Width, target.Height, null);
                 if (target.ReadBackRequested)
                 {
                     var data = new byte[target.Width * target.Height * 4];
@@ -153,7 +155,7 @@ public sealed class DrawListRenderer : IDisposable
         {
             if (passes[p].Target is null)
             {
-                DrawPass(passes[p], screenWidth, screenHeight);
+                DrawPass(passes[p], screenWidth, screenHeight, p);
             }
         }
 
@@ -161,7 +163,8 @@ public sealed class DrawListRenderer : IDisposable
         Recorder?.EndFrame();
     }
 
-    private void DrawPass(CameraPass pass, int targetWidth, int targetHeight)
+    /// <summary>Draws a pass; <paramref name="screenPass"/> is its index among the passes when it draws on the screen (later screen passes cover it).</summary>
+    private void DrawPass(CameraPass pass, int targetWidth, int targetHeight, int? screenPass)
     {
         var vp = pass.Viewport;
         _device.Viewport = new Viewport(vp.X, targetHeight - vp.Y - vp.Height, vp.Width, vp.Height);
@@ -180,7 +183,17 @@ public sealed class DrawListRenderer : IDisposable
         _covers.Clear();
         if (LeaveOutHidden)
         {
-            FindCovers(pass, Math.Max(first, 0));
+            FindCovers(pass, Math.Max(first, 0), false);
+            var passes = screenPass is int sp ? _list!.Passes : [];
+            for (var p = (screenPass ?? 0) + 1; p < passes.Count; p++)
+            {
+                if (passes[p].Target is null)
+                {
+                    FindCovers(passes[p], 0, true);
+                }
+            }
+
+            MergeCovers();
         }
 
         if (first < 0 && pass.Clear == CameraClear.SolidColor && !CoversView())
@@ -306,8 +319,16 @@ public sealed class DrawListRenderer : IDisposable
     /// Notes the quads from item <paramref name="from"/> on that write every pixel they cover with opaque texels and
     /// stand upright on the target: what an earlier item draws under one of them is overwritten, whatever lies between.
     /// </summary>
-    private void FindCovers(CameraPass pass, int from)
+    private void FindCovers(CameraPass pass, int from, bool later)
     {
+        // A later pass on the same target draws after every item of this one, and only inside its own viewport.
+        var vp = pass.Viewport;
+        if (later && pass.Clear == CameraClear.SolidColor)
+        {
+            _covers.Add((int.MaxValue, new BoundsRect(vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height)));
+            return;
+        }
+
         var items = pass.Items;
         for (var i = from; i < items.Count; i++)
         {
@@ -325,10 +346,45 @@ public sealed class DrawListRenderer : IDisposable
             {
                 if (Upright(_coverQuads[q]))
                 {
-                    _covers.Add((i, PixelBounds(_coverQuads[q])));
+                    var r = PixelBounds(_coverQuads[q]);
+                    _covers.Add(later
+                        ? (int.MaxValue, new BoundsRect(MathF.Max(r.MinX, vp.X), MathF.Max(r.MinY, vp.Y), MathF.Min(r.MaxX, vp.X + vp.Width), MathF.Min(r.MaxY, vp.Y + vp.Height)))
+                        : (i, r));
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Joins covers side by side over the same rows (or stacked over the same columns), as the pieces of a sliced
+    /// picture are: together they hide what neither does alone. The joined cover hides only what is drawn before both.
+    /// </summary>
+    private void MergeCovers()
+    {
+        for (var merged = true; merged;)
+        {
+            merged = false;
+            for (var a = 0; a < _covers.Count && !merged; a++)
+            {
+                for (var b = 0; b < _covers.Count && !merged; b++)
+                {
+                    var (ia, ra) = _covers[a];
+                    var (ib, rb) = _covers[b];
+                    // Edges that meet exactly leave no pixel centre between the two.
+                    var rows = a != b && ra.MinY == rb.MinY && ra.MaxY == rb.MaxY && ra.MinX <= rb.MinX && rb.MinX <= ra.MaxX;
+                    var columns = a != b && ra.MinX == rb.MinX && ra.MaxX == rb.MaxX && ra.MinY <= rb.MinY && rb.MinY <= ra.MaxY;
+                    if (rows || columns)
+                    {
+                        _covers[a] = (Math.Min(ia, ib), new BoundsRect(ra.MinX, ra.MinY, MathF.Max(ra.MaxX, rb.MaxX), MathF.Max(ra.MaxY, rb.MaxY)));
+                        _covers.RemoveAt(b);
+                        merged = true;
+                    }
+                }
+            }
+        }
+
+        // Kept in draw order, so the last has the latest item.
+        _covers.Sort((x, y) => x.Item.CompareTo(y.Item));
     }
 
     /// <summary>Whether the covers leave no pixel of the viewport to a clear: full-width covers stacked over its whole height.</summary>
