@@ -22,9 +22,6 @@ public sealed class DrawListRenderer : IDisposable
 {
     private const int BatchQuads = 4096;
 
-    /// <summary>How far inside the viewport a cover's edge may lie and still hold the outermost pixels (their centres are half a pixel in).</summary>
-    private const float EdgeSlack = 0.25f;
-
     /// <summary>Pixels a cover must hide of a quad before a draw of its own (to clip it) is cheaper than filling them.</summary>
     private const float MinCutPixels = 16384f;
 
@@ -35,8 +32,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly SpriteQuad[] _quads = new SpriteQuad[SpriteGeometry.MaxQuads];
     private readonly SpriteQuad[] _coverQuads = new SpriteQuad[SpriteGeometry.MaxQuads];
 
-    /// <summary>The pass's opaque, upright quads in target pixels and the index of the item drawing each, in draw order.</summary>
-    private readonly List<(int Item, BoundsRect Pixels)> _covers = [];
+    private readonly OpaqueCovers _covers = new();
     private float _viewX0, _viewY0, _viewX1, _viewY1;
     private int _targetWidth, _targetHeight;
     private DrawList? _list;
@@ -180,7 +176,7 @@ public sealed class DrawListRenderer : IDisposable
         var items = pass.Items;
         BoundsRect? clip = null;
         var first = TopCover(pass);
-        _covers.Clear();
+        _covers.Reset(new BoundsRect(_viewX0, _viewY0, _viewX1, _viewY1));
         if (LeaveOutHidden)
         {
             FindCovers(pass, Math.Max(first, 0), false);
@@ -193,10 +189,10 @@ public sealed class DrawListRenderer : IDisposable
                 }
             }
 
-            MergeCovers();
+            _covers.Merge();
         }
 
-        if (first < 0 && pass.Clear == CameraClear.SolidColor && !CoversView())
+        if (first < 0 && pass.Clear == CameraClear.SolidColor && !_covers.CoverView())
         {
             var bg = Premultiply(pass.BackgroundColor with { A = 1f });
             if (vp.X == 0 && vp.Y == 0 && vp.Width == targetWidth && vp.Height == targetHeight)
@@ -325,7 +321,7 @@ public sealed class DrawListRenderer : IDisposable
         var vp = pass.Viewport;
         if (later && pass.Clear == CameraClear.SolidColor)
         {
-            _covers.Add((int.MaxValue, new BoundsRect(vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height)));
+            _covers.Add(OpaqueCovers.Later, new BoundsRect(vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height));
             return;
         }
 
@@ -347,132 +343,17 @@ public sealed class DrawListRenderer : IDisposable
                 if (Upright(_coverQuads[q]))
                 {
                     var r = PixelBounds(_coverQuads[q]);
-                    _covers.Add(later
-                        ? (int.MaxValue, new BoundsRect(MathF.Max(r.MinX, vp.X), MathF.Max(r.MinY, vp.Y), MathF.Min(r.MaxX, vp.X + vp.Width), MathF.Min(r.MaxY, vp.Y + vp.Height)))
-                        : (i, r));
-                }
-            }
-        }
-    }
-
-    /// <summary>
-    /// Joins covers side by side over the same rows (or stacked over the same columns), as the pieces of a sliced
-    /// picture are: together they hide what neither does alone. The joined cover hides only what is drawn before both.
-    /// </summary>
-    private void MergeCovers()
-    {
-        for (var merged = true; merged;)
-        {
-            merged = false;
-            for (var a = 0; a < _covers.Count && !merged; a++)
-            {
-                for (var b = 0; b < _covers.Count && !merged; b++)
-                {
-                    var (ia, ra) = _covers[a];
-                    var (ib, rb) = _covers[b];
-                    // Edges that meet exactly leave no pixel centre between the two.
-                    var rows = a != b && ra.MinY == rb.MinY && ra.MaxY == rb.MaxY && ra.MinX <= rb.MinX && rb.MinX <= ra.MaxX;
-                    var columns = a != b && ra.MinX == rb.MinX && ra.MaxX == rb.MaxX && ra.MinY <= rb.MinY && rb.MinY <= ra.MaxY;
-                    if (rows || columns)
+                    if (later)
                     {
-                        _covers[a] = (Math.Min(ia, ib), new BoundsRect(ra.MinX, ra.MinY, MathF.Max(ra.MaxX, rb.MaxX), MathF.Max(ra.MaxY, rb.MaxY)));
-                        _covers.RemoveAt(b);
-                        merged = true;
+                        _covers.Add(OpaqueCovers.Later, new BoundsRect(MathF.Max(r.MinX, vp.X), MathF.Max(r.MinY, vp.Y), MathF.Min(r.MaxX, vp.X + vp.Width), MathF.Min(r.MaxY, vp.Y + vp.Height)));
+                    }
+                    else
+                    {
+                        _covers.Add(i, r);
                     }
                 }
             }
         }
-
-        // Kept in draw order, so the last has the latest item.
-        _covers.Sort((x, y) => x.Item.CompareTo(y.Item));
-    }
-
-    /// <summary>Whether the covers leave no pixel of the viewport to a clear: full-width covers stacked over its whole height.</summary>
-    private bool CoversView()
-    {
-        var reached = _viewY0;
-        // Few covers: passes over them until none reaches further up.
-        for (var grew = true; grew && reached < _viewY1;)
-        {
-            grew = false;
-            foreach (var (_, c) in _covers)
-            {
-                // Past the first, a cover overlaps the rows covered so far by a pixel, so no row falls between two.
-                var below = reached == _viewY0 ? _viewY0 : reached - 1f;
-                if (c.MinX <= _viewX0 && c.MaxX >= _viewX1 && c.MinY <= below && c.MaxY > reached)
-                {
-                    reached = c.MaxY;
-                    grew = true;
-                }
-            }
-        }
-
-        return reached >= _viewY1;
-    }
-
-    /// <summary>
-    /// Whether later covers hide all of an upright quad; if not, <paramref name="kept"/> is the part of its pixel
-    /// bounds that can still show (the whole when no cover cuts a side off). Covers count one pixel smaller on every
-    /// side, so what is left out lies under a cover whatever the rounding. <paramref name="hidden"/>: the pixels cut off.
-    /// </summary>
-    private bool HiddenUnderCovers(in SpriteQuad q, int item, out BoundsRect kept, out float hidden)
-    {
-        var r = PixelBounds(q);
-        kept = r;
-        hidden = 0f;
-        if (_covers.Count == 0 || _covers[^1].Item <= item || !Upright(q))
-        {
-            return false;
-        }
-
-        // Outside the viewport nothing shows: the quad counts a pixel past it at most, and a cover edge before the
-        // outermost pixels' centres on a side covers everything beyond that side.
-        float x0 = MathF.Max(r.MinX, _viewX0 - 1f), y0 = MathF.Max(r.MinY, _viewY0 - 1f), x1 = MathF.Min(r.MaxX, _viewX1 + 1f), y1 = MathF.Min(r.MaxY, _viewY1 + 1f);
-        foreach (var (index, c) in _covers)
-        {
-            if (index <= item)
-            {
-                continue;
-            }
-
-            var cx0 = c.MinX <= _viewX0 + EdgeSlack ? float.NegativeInfinity : c.MinX + 1f;
-            var cx1 = c.MaxX >= _viewX1 - EdgeSlack ? float.PositiveInfinity : c.MaxX - 1f;
-            var cy0 = c.MinY <= _viewY0 + EdgeSlack ? float.NegativeInfinity : c.MinY + 1f;
-            var cy1 = c.MaxY >= _viewY1 - EdgeSlack ? float.PositiveInfinity : c.MaxY - 1f;
-            var spansX = cx0 <= x0 && cx1 >= x1;
-            var spansY = cy0 <= y0 && cy1 >= y1;
-            if (spansX && spansY)
-            {
-                return true;
-            }
-
-            if (spansX && cy0 <= y0 && cy1 > y0)
-            {
-                y0 = cy1;
-            }
-            else if (spansX && cy1 >= y1 && cy0 < y1)
-            {
-                y1 = cy0;
-            }
-            else if (spansY && cx0 <= x0 && cx1 > x0)
-            {
-                x0 = cx1;
-            }
-            else if (spansY && cx1 >= x1 && cx0 < x1)
-            {
-                x1 = cx0;
-            }
-        }
-
-        if (x1 <= x0 || y1 <= y0)
-        {
-            return true;
-        }
-
-        kept = new BoundsRect(x0, y0, x1, y1);
-        var shown = (MathF.Min(r.MaxX, _viewX1 + 1f) - MathF.Max(r.MinX, _viewX0 - 1f)) * (MathF.Min(r.MaxY, _viewY1 + 1f) - MathF.Max(r.MinY, _viewY0 - 1f));
-        hidden = shown - kept.Width * kept.Height;
-        return false;
     }
 
     /// <summary>Whether the quad's edges run along the target's rows and columns (to a thousandth of a pixel).</summary>
@@ -538,7 +419,9 @@ public sealed class DrawListRenderer : IDisposable
         for (var i = 0; i < n; i++)
         {
             ref var q = ref _quads[i];
-            if (HiddenUnderCovers(q, index, out var kept, out var hidden))
+            var kept = PixelBounds(q);
+            var hidden = 0f;
+            if (_covers.Count > 0 && Upright(q) && _covers.Hide(kept, index, out kept, out hidden))
             {
                 continue;
             }
@@ -671,8 +554,8 @@ public sealed class DrawListRenderer : IDisposable
     private void AddQuad(Texture2D texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, float u0, float vBottom, float u1, float vTop, XnaColor color)
     {
         // Wholly outside the viewport it fills nothing, but would still cost a draw when its texture differs.
-        if (LeaveOutHidden && MathF.Max(MathF.Max(bl.X, br.X), MathF.Max(tr.X, tl.X)) < _viewX0 || MathF.Min(MathF.Min(bl.X, br.X), MathF.Min(tr.X, tl.X)) > _viewX1
-            || MathF.Max(MathF.Max(bl.Y, br.Y), MathF.Max(tr.Y, tl.Y)) < _viewY0 || MathF.Min(MathF.Min(bl.Y, br.Y), MathF.Min(tr.Y, tl.Y)) > _viewY1)
+        if (LeaveOutHidden && (MathF.Max(MathF.Max(bl.X, br.X), MathF.Max(tr.X, tl.X)) < _viewX0 || MathF.Min(MathF.Min(bl.X, br.X), MathF.Min(tr.X, tl.X)) > _viewX1
+            || MathF.Max(MathF.Max(bl.Y, br.Y), MathF.Max(tr.Y, tl.Y)) < _viewY0 || MathF.Min(MathF.Min(bl.Y, br.Y), MathF.Min(tr.Y, tl.Y)) > _viewY1))
         {
             return;
         }
