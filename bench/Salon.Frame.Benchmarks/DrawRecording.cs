@@ -18,6 +18,7 @@ internal sealed class DrawRecording(string path, int firstFrame, int frames) : I
     public const byte OpEndFrame = 5;
     public const byte OpTexture = 6;
     public const byte OpRenderTarget = 7;
+    public const byte OpScissor = 8;
 
     private readonly BinaryWriter _out = new(File.Create(path));
     private readonly Dictionary<Texture2D, int> _ids = new(ReferenceEqualityComparer.Instance);
@@ -61,6 +62,20 @@ internal sealed class DrawRecording(string path, int firstFrame, int frames) : I
             {
                 _out.Write(f);
             }
+        }
+    }
+
+    public void Scissor(Microsoft.Xna.Framework.Rectangle? rectangle)
+    {
+        if (Recording)
+        {
+            var r = rectangle ?? default;
+            _out.Write(OpScissor);
+            _out.Write(rectangle is not null);
+            _out.Write(r.X);
+            _out.Write(r.Y);
+            _out.Write(r.Width);
+            _out.Write(r.Height);
         }
     }
 

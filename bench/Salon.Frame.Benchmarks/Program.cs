@@ -14,6 +14,10 @@ using Salon.Frame.Benchmarks;
 // cancel out. Runs are interleaved round by round. Needs a display (under Xvfb: DISPLAY=:N) and a Release build.
 // Run: dotnet run -c Release --project bench/Salon.Frame.Benchmarks -- [--client 5] [--seated 600] [--settle 600]
 //        [--rounds 3] [--window 1280x720] [--cores N] [--game PATH]...
+// Each round also times this build's seated frames one by one in a process of its own (p50, p99, max).
+// --census [--client 5] [--settle 600] [--seated 60] [--window WxH] prints instead what those frames draw.
+// --compare FOLDER [--client N|start] [--frames 1200] [--window WxH] draws the last frame twice, leaving out what opaque
+//   quads hide and drawing everything over a back buffer cleared first, counts the pixels that differ and saves both.
 var inv = CultureInfo.InvariantCulture;
 string Arg(string name, string fallback)
 {
@@ -32,10 +36,36 @@ if (Array.IndexOf(args, "--replay") >= 0)
     return 0;
 }
 
+if (Array.IndexOf(args, "--compare") >= 0)
+{
+    return Compare(Arg("--compare", ""), Arg("--client", "start"), IntArg("--frames", 1200), window);
+}
+
 var client = IntArg("--client", 5);
+if (Array.IndexOf(args, "--time-frames") >= 0)
+{
+    return TimeFrames(client, IntArg("--from", 600), IntArg("--frames", 600), window);
+}
+
 if (Array.IndexOf(args, "--record") >= 0)
 {
     return Record(Arg("--record", ""), client, IntArg("--from", 600), IntArg("--frames", 600), window);
+}
+
+if (Array.IndexOf(args, "--census") >= 0)
+{
+    // What the seated frames ask of the rasteriser: draw calls, state changes, pixels filled; no timing.
+    var census = Path.Combine(Path.GetTempPath(), $"salon-draw-census-{Environment.ProcessId}.bin");
+    try
+    {
+        var code = Record(census, client, IntArg("--settle", 600), IntArg("--seated", 60), window);
+        DrawCensus.Print(census, Console.Out);
+        return code;
+    }
+    finally
+    {
+        File.Delete(census);
+    }
 }
 
 var seated = IntArg("--seated", 600);
@@ -64,6 +94,9 @@ try
     Console.WriteLine($"recording the draw calls of client {client}'s frames {settle + 1}-{settle + seated} at {window}...");
     Run(self, ["--record", recording, "--client", client.ToString(inv), "--from", settle.ToString(inv), "--frames", seated.ToString(inv), "--window", window]);
 
+    var p50 = new List<double>();
+    var p99 = new List<double>();
+    var worst = new List<double>();
     var cpu = new Dictionary<string, List<double>>();
     var wall = new Dictionary<string, List<double>>();
     var kinds = games.Select((g, i) => (Name: games.Count == 1 ? "game" : $"game {i + 1}", Run: (Func<int, (double, double)>)(frames =>
@@ -85,6 +118,13 @@ try
             cpu[name].Add((longCpu - shortCpu) / seated);
             wall[name].Add((longWall - shortWall) / seated);
         }
+
+        // This build's own frame times, each seated frame's wall time as the game's frame loop sees it.
+        var times = RunOutput(self, ["--time-frames", "--client", client.ToString(inv), "--from", settle.ToString(inv), "--frames", seated.ToString(inv), "--window", window])
+            .Split(' ').Select(t => double.Parse(t, inv)).ToArray();
+        p50.Add(times[0]);
+        p99.Add(times[1]);
+        worst.Add(times[2]);
     }
 
     static double Median(List<double> v)
@@ -109,6 +149,9 @@ try
         var w = Median(wall[name]);
         Console.WriteLine(string.Format(inv, "  {0,-12} {1,8:0.00} {2,8:0.00} {3,6:0} {4,13:0.00}x {5,13:0.00}x", name, c, w, 1000 / w, c / replayCpu, c / firstCpu));
     }
+
+    Console.WriteLine(string.Format(inv, "  this build's seated frames, wall ms each from its frame loop (unthrottled, medians of the rounds): p50 {0:0.00}, p99 {1:0.00}, max {2:0.00}",
+        Median(p50), Median(p99), Median(worst)));
 }
 finally
 {
@@ -120,7 +163,17 @@ return 0;
 string Fresh() => Directory.CreateTempSubdirectory("salon-frame-bench-").FullName;
 
 // One run of a program to its end: the CPU milliseconds of the whole process and its wall milliseconds.
-(double Cpu, double Wall) Run(string program, string[] arguments)
+(double Cpu, double Wall) Run(string program, string[] arguments) => RunWith(program, arguments, null);
+
+// One run of a program to its end: the last line it printed.
+string RunOutput(string program, string[] arguments)
+{
+    var last = "";
+    RunWith(program, arguments, line => last = line);
+    return last;
+}
+
+(double Cpu, double Wall) RunWith(string program, string[] arguments, Action<string>? output)
 {
     var info = new ProcessStartInfo(cores > 0 ? "taskset" : program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
     if (cores > 0)
@@ -139,7 +192,13 @@ string Fresh() => Directory.CreateTempSubdirectory("salon-frame-bench-").FullNam
     var before = ProcessCpu.ChildrenMicroseconds();
     var watch = Stopwatch.StartNew();
     using var process = Process.Start(info)!;
-    process.OutputDataReceived += (_, _) => { };
+    process.OutputDataReceived += (_, e) =>
+    {
+        if (e.Data is string line && line.Length > 0)
+        {
+            output?.Invoke(line);
+        }
+    };
     process.ErrorDataReceived += (_, _) => { };
     process.BeginOutputReadLine();
     process.BeginErrorReadLine();
@@ -162,6 +221,44 @@ string Fresh() => Directory.CreateTempSubdirectory("salon-frame-bench-").FullNam
     }
 
     return ((ProcessCpu.ChildrenMicroseconds() - before) / 1000.0, elapsed);
+}
+
+// The game in this process, as its own program runs it: the wall time of each of its frames from..from+frames, from
+// one frame drawn to the next, printed as "p50 p99 max" in milliseconds.
+static int TimeFrames(int client, int from, int frames, string window)
+{
+    var data = Directory.CreateTempSubdirectory("salon-frame-bench-").FullName;
+    try
+    {
+        var options = DesktopOptions.Parse(["--client", client.ToString(CultureInfo.InvariantCulture), "--frames", (from + frames).ToString(CultureInfo.InvariantCulture),
+            "--window", window, "--server", "none", "--audio", "off", "--data-dir", data]);
+        var sdk = GameWiring.LoadSdkConfig() ?? throw new InvalidOperationException("the SDK's configuration is missing");
+        var stamps = new long[from + frames + 1];
+        using (var session = DesktopSession.Open(options.Desktop, GameWiring.Program))
+        {
+            var server = StudioServer.Begin(options, sdk, session.DataFolderUsable);
+            session.Run(game =>
+            {
+                GameWiring.Start(game.World, options, server);
+                game.FrameDrawn += g => stamps[Math.Min(g.FramesRun, stamps.Length - 1)] = Stopwatch.GetTimestamp();
+            });
+            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+
+        var ms = Enumerable.Range(from + 1, frames).Select(f => (stamps[f] - stamps[f - 1]) * 1000.0 / Stopwatch.Frequency).Order().ToArray();
+        if (ms.Any(m => m <= 0))
+        {
+            return 1;
+        }
+
+        double At(double q) => ms[Math.Min(ms.Length - 1, (int)Math.Ceiling(q * ms.Length) - 1)];
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:0.000} {1:0.000} {2:0.000}", At(0.5), At(0.99), ms[^1]));
+        return 0;
+    }
+    finally
+    {
+        Directory.Delete(data, recursive: true);
+    }
 }
 
 // The game in this process, as its own program runs it, with a recorder on its renderer.
@@ -190,5 +287,80 @@ static int Record(string path, int client, int from, int frames, string window)
     finally
     {
         Directory.Delete(data, recursive: true);
+    }
+}
+
+// The game in this process; its last frame drawn again with everything and, over a back buffer filled with another
+// colour, with what is hidden left out: the pixels that differ (there should be none), and both pictures saved.
+static int Compare(string folder, string client, int frames, string window)
+{
+    var data = Directory.CreateTempSubdirectory("salon-frame-bench-").FullName;
+    try
+    {
+        List<string> arguments = ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--window", window, "--server", "none", "--audio", "off", "--camera", "virtual", "--data-dir", data];
+        if (client != "start")
+        {
+            arguments.AddRange(["--client", client]);
+        }
+
+        var options = DesktopOptions.Parse([.. arguments]);
+        var sdk = GameWiring.LoadSdkConfig() ?? throw new InvalidOperationException("the SDK's configuration is missing");
+        var differing = -1;
+        using (var session = DesktopSession.Open(options.Desktop, GameWiring.Program))
+        {
+            var server = StudioServer.Begin(options, sdk, session.DataFolderUsable);
+            session.Run(game =>
+            {
+                GameWiring.Start(game.World, options, server);
+                game.FrameDrawn += g =>
+                {
+                    if (g.FramesRun != frames)
+                    {
+                        return;
+                    }
+
+                    int w = g.BackBufferWidth, h = g.BackBufferHeight;
+                    var whole = Draw(g, false, Microsoft.Xna.Framework.Color.Black);
+                    var leftOut = Draw(g, true, Microsoft.Xna.Framework.Color.Magenta);
+                    differing = 0;
+                    for (var i = 0; i < whole.Length; i++)
+                    {
+                        differing += whole[i] != leftOut[i] ? 1 : 0;
+                    }
+
+                    Directory.CreateDirectory(folder);
+                    Save(g, whole, w, h, Path.Combine(folder, $"{client}-{window}-whole.png"));
+                    Save(g, leftOut, w, h, Path.Combine(folder, $"{client}-{window}-left-out.png"));
+                };
+            });
+            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+
+        Console.WriteLine($"{client} at {window}, frame {frames}: {differing} pixels differ");
+        return differing == 0 ? 0 : 1;
+    }
+    finally
+    {
+        Directory.Delete(data, recursive: true);
+    }
+
+    static uint[] Draw(DesktopGame g, bool leaveOut, Microsoft.Xna.Framework.Color under)
+    {
+        g.GraphicsDevice.SetRenderTarget(null);
+        g.GraphicsDevice.Clear(under);
+        g.Renderer.LeaveOutHidden = leaveOut;
+        g.Renderer.Render(g.World.DrawList, g.BackBufferWidth, g.BackBufferHeight);
+        g.Renderer.LeaveOutHidden = true;
+        var pixels = new uint[g.BackBufferWidth * g.BackBufferHeight];
+        g.GraphicsDevice.GetBackBufferData(pixels);
+        return pixels;
+    }
+
+    static void Save(DesktopGame g, uint[] pixels, int w, int h, string path)
+    {
+        using var texture = new Microsoft.Xna.Framework.Graphics.Texture2D(g.GraphicsDevice, w, h);
+        texture.SetData(pixels.Select(p => p | 0xff000000u).ToArray());
+        using var file = File.Create(path);
+        texture.SaveAsPng(file, w, h);
     }
 }

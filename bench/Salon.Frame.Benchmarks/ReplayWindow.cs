@@ -15,6 +15,7 @@ internal sealed class ReplayWindow : Game
     private readonly List<List<Action>> _frames = [];
     private readonly Dictionary<int, Texture2D> _textures = [];
     private readonly short[] _indices;
+    private static readonly RasterizerState ScissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private BasicEffect? _effect;
     private int _drawn;
 
@@ -108,6 +109,22 @@ internal sealed class ReplayWindow : Game
                         device.RasterizerState = RasterizerState.CullNone;
                         device.DepthStencilState = DepthStencilState.None;
                         device.SamplerStates[0] = SamplerState.LinearClamp;
+                    });
+                    break;
+                }
+
+                case DrawRecording.OpScissor:
+                {
+                    var on = input.ReadBoolean();
+                    var rect = new Rectangle(input.ReadInt32(), input.ReadInt32(), input.ReadInt32(), input.ReadInt32());
+                    frame.Add(() =>
+                    {
+                        if (on)
+                        {
+                            device.ScissorRectangle = rect;
+                        }
+
+                        device.RasterizerState = on ? ScissorOn : RasterizerState.CullNone;
                     });
                     break;
                 }

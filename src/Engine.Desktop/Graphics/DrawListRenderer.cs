@@ -15,16 +15,27 @@ namespace Engine.Desktop;
 /// The software rasteriser's time follows the pixels filled, so nothing is filled that cannot show: a background
 /// that covers its target is a clear, what an opaque picture covers whole is not drawn, quads are trimmed to the
 /// texels of their art that can show, and opaque art is written without blending (the same pixels, no read).
+/// Upright quads that later opaque upright quads hide are left out (wholly, or a large hidden side by a scissor),
+/// quads wholly outside the viewport are never sent, and a target that opaque quads cover whole is not cleared.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
     private const int BatchQuads = 4096;
+
+    /// <summary>Pixels a cover must hide of a quad before a draw of its own (to clip it) is cheaper than filling them.</summary>
+    private const float MinCutPixels = 16384f;
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[BatchQuads * 4];
     private readonly short[] _indices = new short[BatchQuads * 6];
     private readonly SpriteQuad[] _quads = new SpriteQuad[SpriteGeometry.MaxQuads];
+    private readonly SpriteQuad[] _coverQuads = new SpriteQuad[SpriteGeometry.MaxQuads];
+
+    private readonly OpaqueCovers _covers = new();
+    private float _viewX0, _viewY0, _viewX1, _viewY1;
+    private int _targetWidth, _targetHeight;
+    private DrawList? _list;
     private Texture2D? _batchTexture;
     private BlendState _batchBlend = BlendState.AlphaBlend;
     private BlendState _drawnBlend = BlendState.AlphaBlend;
@@ -69,11 +80,18 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>
+    /// Whether what later opaque quads hide is left out (the default). False draws it all, so a benchmark can show
+    /// that leaving it out changes no pixel.
+    /// </summary>
+    public bool LeaveOutHidden { get; set; } = true;
+
     /// <summary>Hears every GPU call of the frames drawn (benchmarks replay them); null by default.</summary>
     public IDrawCallRecorder? Recorder { get; set; }
 
     public void Render(DrawList list, int screenWidth, int screenHeight)
     {
+        _list = list;
         QuadCount = 0;
         DrawCalls = 0;
         // Indexed loops: a foreach over the read-only lists would box an enumerator per list each frame.
@@ -101,7 +119,7 @@ public sealed class DrawListRenderer : IDisposable
             {
                 var rt = Textures.RenderTargetFor(target);
                 SetTarget(rt);
-                DrawPass(pass, target.Width, target.Height);
+                DrawPass(pass, target.Width, target.Height, null);
                 if (target.ReadBackRequested)
                 {
                     var data = new byte[target.Width * target.Height * 4];
@@ -133,7 +151,7 @@ public sealed class DrawListRenderer : IDisposable
         {
             if (passes[p].Target is null)
             {
-                DrawPass(passes[p], screenWidth, screenHeight);
+                DrawPass(passes[p], screenWidth, screenHeight, p);
             }
         }
 
@@ -141,7 +159,8 @@ public sealed class DrawListRenderer : IDisposable
         Recorder?.EndFrame();
     }
 
-    private void DrawPass(CameraPass pass, int targetWidth, int targetHeight)
+    /// <summary>Draws a pass; <paramref name="screenPass"/> is its index among the passes when it draws on the screen (later screen passes cover it).</summary>
+    private void DrawPass(CameraPass pass, int targetWidth, int targetHeight, int? screenPass)
     {
         var vp = pass.Viewport;
         _device.Viewport = new Viewport(vp.X, targetHeight - vp.Y - vp.Height, vp.Width, vp.Height);
@@ -151,11 +170,29 @@ public sealed class DrawListRenderer : IDisposable
         _device.DepthStencilState = DepthStencilState.None;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
 
+        (_viewX0, _viewY0, _viewX1, _viewY1) = (vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height);
+        (_targetWidth, _targetHeight) = (targetWidth, targetHeight);
         var w2p = pass.WorldToPixels;
         var items = pass.Items;
         BoundsRect? clip = null;
         var first = TopCover(pass);
-        if (first < 0 && pass.Clear == CameraClear.SolidColor)
+        _covers.Reset(new BoundsRect(_viewX0, _viewY0, _viewX1, _viewY1));
+        if (LeaveOutHidden)
+        {
+            FindCovers(pass, Math.Max(first, 0), false);
+            var passes = screenPass is int sp ? _list!.Passes : [];
+            for (var p = (screenPass ?? 0) + 1; p < passes.Count; p++)
+            {
+                if (passes[p].Target is null)
+                {
+                    FindCovers(passes[p], 0, true);
+                }
+            }
+
+            _covers.Merge();
+        }
+
+        if (first < 0 && pass.Clear == CameraClear.SolidColor && !_covers.CoverView())
         {
             var bg = Premultiply(pass.BackgroundColor with { A = 1f });
             if (vp.X == 0 && vp.Y == 0 && vp.Width == targetWidth && vp.Height == targetHeight)
@@ -184,7 +221,7 @@ public sealed class DrawListRenderer : IDisposable
             switch (item.Kind)
             {
                 case DrawItemKind.Sprite:
-                    DrawSprite(item, w2p);
+                    DrawSprite(item, i, w2p);
                     break;
                 case DrawItemKind.Text:
                     DrawText(item, w2p);
@@ -204,12 +241,26 @@ public sealed class DrawListRenderer : IDisposable
 
     private static readonly RasterizerState CullNoneScissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
+    /// <summary>Clips the next draws to the whole pixels that hold a target-pixel rectangle (y up from the bottom).</summary>
+    private void SetPixelScissor(BoundsRect px)
+    {
+        var x0 = Math.Clamp((int)MathF.Floor(px.MinX), 0, _targetWidth);
+        var x1 = Math.Clamp((int)MathF.Ceiling(px.MaxX), 0, _targetWidth);
+        var top = Math.Clamp(_targetHeight - (int)MathF.Ceiling(px.MaxY), 0, _targetHeight);
+        var bottom = Math.Clamp(_targetHeight - (int)MathF.Floor(px.MinY), 0, _targetHeight);
+        var rect = new Microsoft.Xna.Framework.Rectangle(x0, top, x1 - x0, bottom - top);
+        _device.ScissorRectangle = rect;
+        _device.RasterizerState = CullNoneScissor;
+        Recorder?.Scissor(rect);
+    }
+
     /// <summary>Clips the next draws to a world rectangle (through the pass's world-to-pixels transform), or stops clipping.</summary>
     private void SetScissor(BoundsRect? clip, Matrix3x2 w2p, int targetWidth, int targetHeight)
     {
         if (clip is not BoundsRect r)
         {
             _device.RasterizerState = RasterizerState.CullNone;
+            Recorder?.Scissor(null);
             return;
         }
 
@@ -220,8 +271,10 @@ public sealed class DrawListRenderer : IDisposable
         var x1 = Math.Clamp((int)MathF.Ceiling(px.MaxX), 0, targetWidth);
         var top = Math.Clamp(targetHeight - (int)MathF.Ceiling(px.MaxY), 0, targetHeight);
         var bottom = Math.Clamp(targetHeight - (int)MathF.Floor(px.MinY), 0, targetHeight);
-        _device.ScissorRectangle = new Microsoft.Xna.Framework.Rectangle(x0, top, x1 - x0, bottom - top);
+        var rect = new Microsoft.Xna.Framework.Rectangle(x0, top, x1 - x0, bottom - top);
+        _device.ScissorRectangle = rect;
         _device.RasterizerState = CullNoneScissor;
+        Recorder?.Scissor(rect);
     }
 
     /// <summary>Whether the pass leaves nothing of its target showing: a background over all of it, or an opaque picture that is.</summary>
@@ -258,6 +311,66 @@ public sealed class DrawListRenderer : IDisposable
         return -1;
     }
 
+    /// <summary>
+    /// Notes the quads from item <paramref name="from"/> on that write every pixel they cover with opaque texels and
+    /// stand upright on the target: what an earlier item draws under one of them is overwritten, whatever lies between.
+    /// </summary>
+    private void FindCovers(CameraPass pass, int from, bool later)
+    {
+        // A later pass on the same target draws after every item of this one, and only inside its own viewport.
+        var vp = pass.Viewport;
+        if (later && pass.Clear == CameraClear.SolidColor)
+        {
+            _covers.Add(OpaqueCovers.Later, new BoundsRect(vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height));
+            return;
+        }
+
+        var items = pass.Items;
+        for (var i = from; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Kind != DrawItemKind.Sprite || item.Clip is not null || item.Color.A < 1f || item.Sprite is not Sprite sprite
+                || Textures.Handle(sprite.Texture) is not { Opaque: true } || Textures.Get(sprite.Texture) is null)
+            {
+                continue;
+            }
+
+            var local = item;
+            local.Transform = item.Transform * pass.WorldToPixels;
+            var n = SpriteGeometry.WriteQuads(local, _coverQuads);
+            for (var q = 0; q < n; q++)
+            {
+                if (Upright(_coverQuads[q]))
+                {
+                    var r = PixelBounds(_coverQuads[q]);
+                    if (later)
+                    {
+                        _covers.Add(OpaqueCovers.Later, new BoundsRect(MathF.Max(r.MinX, vp.X), MathF.Max(r.MinY, vp.Y), MathF.Min(r.MaxX, vp.X + vp.Width), MathF.Min(r.MaxY, vp.Y + vp.Height)));
+                    }
+                    else
+                    {
+                        _covers.Add(i, r);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether the quad's edges run along the target's rows and columns (to a thousandth of a pixel).</summary>
+    private static bool Upright(in SpriteQuad q)
+    {
+        const float e = 1e-3f;
+        return MathF.Abs(q.BottomLeft.Y - q.BottomRight.Y) < e && MathF.Abs(q.TopLeft.Y - q.TopRight.Y) < e
+            && MathF.Abs(q.BottomLeft.X - q.TopLeft.X) < e && MathF.Abs(q.BottomRight.X - q.TopRight.X) < e
+            && MathF.Abs(q.TopLeft.Y - q.BottomLeft.Y) > e && MathF.Abs(q.BottomRight.X - q.BottomLeft.X) > e;
+    }
+
+    private static BoundsRect PixelBounds(in SpriteQuad q) =>
+        new(MathF.Min(MathF.Min(q.BottomLeft.X, q.BottomRight.X), MathF.Min(q.TopLeft.X, q.TopRight.X)),
+            MathF.Min(MathF.Min(q.BottomLeft.Y, q.BottomRight.Y), MathF.Min(q.TopLeft.Y, q.TopRight.Y)),
+            MathF.Max(MathF.Max(q.BottomLeft.X, q.BottomRight.X), MathF.Max(q.TopLeft.X, q.TopRight.X)),
+            MathF.Max(MathF.Max(q.BottomLeft.Y, q.BottomRight.Y), MathF.Max(q.TopLeft.Y, q.TopRight.Y)));
+
     /// <summary>Whether the quad (a parallelogram) holds all four corners of the viewport.</summary>
     private static bool Contains(in SpriteQuad q, ViewportPixels vp)
     {
@@ -285,7 +398,7 @@ public sealed class DrawListRenderer : IDisposable
         return true;
     }
 
-    private void DrawSprite(in DrawItem item, Matrix3x2 w2p)
+    private void DrawSprite(in DrawItem item, int index, Matrix3x2 w2p)
     {
         if (item.Sprite is not Sprite sprite || Textures.Get(sprite.Texture) is not Texture2D texture)
         {
@@ -306,8 +419,29 @@ public sealed class DrawListRenderer : IDisposable
         for (var i = 0; i < n; i++)
         {
             ref var q = ref _quads[i];
+            var kept = PixelBounds(q);
+            var hidden = 0f;
+            if (_covers.Count > 0 && Upright(q) && _covers.Hide(kept, index, out kept, out hidden))
+            {
+                continue;
+            }
+
+            // A large part under covers is left out by a scissor rather than by moving corners: the pixels still
+            // drawn are interpolated from the same corners, so they stay exactly as they were. It costs a draw.
+            var cut = item.Clip is null && hidden >= MinCutPixels;
+            if (cut)
+            {
+                Flush();
+                SetPixelScissor(kept);
+            }
+
             // The engine's texture v runs up from the bottom; the GPU's rows run down from the top.
             AddQuad(texture, q.BottomLeft, q.BottomRight, q.TopRight, q.TopLeft, q.U0, 1f - q.V0, q.U1, 1f - q.V1, color);
+            if (cut)
+            {
+                Flush();
+                SetScissor(null, w2p, _targetWidth, _targetHeight);
+            }
         }
     }
 
@@ -419,6 +553,13 @@ public sealed class DrawListRenderer : IDisposable
 
     private void AddQuad(Texture2D texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, float u0, float vBottom, float u1, float vTop, XnaColor color)
     {
+        // Wholly outside the viewport it fills nothing, but would still cost a draw when its texture differs.
+        if (LeaveOutHidden && (MathF.Max(MathF.Max(bl.X, br.X), MathF.Max(tr.X, tl.X)) < _viewX0 || MathF.Min(MathF.Min(bl.X, br.X), MathF.Min(tr.X, tl.X)) > _viewX1
+            || MathF.Max(MathF.Max(bl.Y, br.Y), MathF.Max(tr.Y, tl.Y)) < _viewY0 || MathF.Min(MathF.Min(bl.Y, br.Y), MathF.Min(tr.Y, tl.Y)) > _viewY1))
+        {
+            return;
+        }
+
         if (!ReferenceEquals(texture, _batchTexture) || !ReferenceEquals(_batchBlend, _drawnBlend) || _batchCount == BatchQuads)
         {
             Flush();

@@ -17,6 +17,9 @@ public interface IDrawCallRecorder
 
     void Viewport(Viewport viewport, XnaMatrix projection);
 
+    /// <summary>The next draws are clipped to this rectangle of the target (rows down from the top), or not at all (null).</summary>
+    void Scissor(Microsoft.Xna.Framework.Rectangle? rectangle);
+
     /// <summary>One draw of <paramref name="quads"/> quads from the first vertices of <paramref name="vertices"/>.</summary>
     void Draw(Texture2D texture, BlendState blend, VertexPositionColorTexture[] vertices, int quads);
 
