@@ -215,7 +215,7 @@ public sealed class DrawListRenderer : IDisposable
             {
                 Flush();
                 clip = item.Clip;
-                SetScissor(clip, w2p, targetWidth, targetHeight);
+                SetScissor(clip, w2p);
             }
 
             switch (item.Kind)
@@ -235,7 +235,7 @@ public sealed class DrawListRenderer : IDisposable
         Flush();
         if (clip is not null)
         {
-            SetScissor(null, w2p, targetWidth, targetHeight);
+            SetScissor(null, w2p);
         }
     }
 
@@ -244,6 +244,7 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Clips the next draws to the whole pixels that hold a target-pixel rectangle (y up from the bottom).</summary>
     private void SetPixelScissor(BoundsRect px)
     {
+        // Pixels run up from the bottom; the scissor's rows run down from the top.
         var x0 = Math.Clamp((int)MathF.Floor(px.MinX), 0, _targetWidth);
         var x1 = Math.Clamp((int)MathF.Ceiling(px.MaxX), 0, _targetWidth);
         var top = Math.Clamp(_targetHeight - (int)MathF.Ceiling(px.MaxY), 0, _targetHeight);
@@ -255,7 +256,7 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>Clips the next draws to a world rectangle (through the pass's world-to-pixels transform), or stops clipping.</summary>
-    private void SetScissor(BoundsRect? clip, Matrix3x2 w2p, int targetWidth, int targetHeight)
+    private void SetScissor(BoundsRect? clip, Matrix3x2 w2p)
     {
         if (clip is not BoundsRect r)
         {
@@ -265,16 +266,7 @@ public sealed class DrawListRenderer : IDisposable
         }
 
         Span<Vector2> corners = [Vector2.Transform(new Vector2(r.MinX, r.MinY), w2p), Vector2.Transform(new Vector2(r.MaxX, r.MaxY), w2p)];
-        var px = BoundsRect.FromPoints(corners);
-        // Pixels run up from the bottom; the scissor's rows run down from the top.
-        var x0 = Math.Clamp((int)MathF.Floor(px.MinX), 0, targetWidth);
-        var x1 = Math.Clamp((int)MathF.Ceiling(px.MaxX), 0, targetWidth);
-        var top = Math.Clamp(targetHeight - (int)MathF.Ceiling(px.MaxY), 0, targetHeight);
-        var bottom = Math.Clamp(targetHeight - (int)MathF.Floor(px.MinY), 0, targetHeight);
-        var rect = new Microsoft.Xna.Framework.Rectangle(x0, top, x1 - x0, bottom - top);
-        _device.ScissorRectangle = rect;
-        _device.RasterizerState = CullNoneScissor;
-        Recorder?.Scissor(rect);
+        SetPixelScissor(BoundsRect.FromPoints(corners));
     }
 
     /// <summary>Whether the pass leaves nothing of its target showing: a background over all of it, or an opaque picture that is.</summary>
@@ -440,7 +432,7 @@ public sealed class DrawListRenderer : IDisposable
             if (cut)
             {
                 Flush();
-                SetScissor(null, w2p, _targetWidth, _targetHeight);
+                SetScissor(null, w2p);
             }
         }
     }
