@@ -51,6 +51,13 @@ internal sealed class PostgresDatabase : Database
         var named = builder.ContainsKey("Maximum Pool Size") ? builder.MaxPoolSize : DriverPoolSize;
         builder.MaxPoolSize = Math.Max(1, Math.Min(named, allowed));
         builder.MinPoolSize = Math.Min(builder.MinPoolSize, builder.MaxPoolSize);
+        if (!builder.ContainsKey("Max Auto Prepare"))
+        {
+            // The same few inserts and reads come with every request: the server parses and plans each once per
+            // connection instead of every time.
+            builder.MaxAutoPrepare = 64;
+        }
+
         return new PostgresDatabase(NpgsqlDataSource.Create(builder), builder.MaxPoolSize, allowed);
     }
 
@@ -114,7 +121,7 @@ internal sealed class PostgresDatabase : Database
             return base.InsertAsync(table, columns, rows, onceBy, ct);
         }
 
-        var shape = new InsertShape(table, columns, onceBy);
+        var shape = ShapeOf(table, columns, onceBy);
         return WithConnectionAsync(async connection =>
         {
             var statement = await _arrays.PrepareAsync(connection, table, columns, rows, onceBy, ct);
