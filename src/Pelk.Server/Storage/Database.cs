@@ -66,22 +66,44 @@ internal abstract class Database : IAsyncDisposable
     public Task<List<Dictionary<string, object?>>> QueryAsync(string sql, IReadOnlyList<object?> args, CancellationToken ct = default) =>
         WithReadConnectionAsync(async connection =>
         {
-            await using var command = Create(connection, null, sql, args);
-            await using var reader = await command.ExecuteReaderAsync(ct);
-            var rows = new List<Dictionary<string, object?>>();
-            while (await reader.ReadAsync(ct))
+            var command = ReadCommand(connection, sql, args);
+            try
             {
-                var row = new Dictionary<string, object?>(StringComparer.Ordinal);
-                for (var i = 0; i < reader.FieldCount; i++)
+                await using var reader = await command.ExecuteReaderAsync(ct);
+                var rows = new List<Dictionary<string, object?>>();
+                while (await reader.ReadAsync(ct))
                 {
-                    row[reader.GetName(i)] = reader.IsDBNull(i) ? null : reader.GetValue(i);
+                    var row = new Dictionary<string, object?>(StringComparer.Ordinal);
+                    for (var i = 0; i < reader.FieldCount; i++)
+                    {
+                        row[reader.GetName(i)] = reader.IsDBNull(i) ? null : reader.GetValue(i);
+                    }
+
+                    rows.Add(row);
                 }
 
-                rows.Add(row);
+                return rows;
             }
-
-            return rows;
+            finally
+            {
+                await DoneReadingAsync(command);
+            }
         }, ct);
+
+    /// <summary>The command of a read on a connection of <see cref="WithReadConnectionAsync"/>: a new one unless the database keeps them.</summary>
+    protected virtual DbCommand ReadCommand(DbConnection connection, string sql, IReadOnlyList<object?> args) => Create(connection, null, sql, args);
+
+    /// <summary>After a read: the command of <see cref="ReadCommand"/> is done with.</summary>
+    protected virtual ValueTask DoneReadingAsync(DbCommand command) => command.DisposeAsync();
+
+    /// <summary>Sets a kept command's parameters to the values of this run.</summary>
+    protected static void Bind(DbCommand command, IReadOnlyList<object?> args)
+    {
+        for (var i = 0; i < args.Count; i++)
+        {
+            command.Parameters[i].Value = ParameterValue(args[i]);
+        }
+    }
 
     /// <summary>Which of the keys a uniquely indexed text column of the table holds already: one statement, one parameter.</summary>
     public Task<HashSet<string>> StoredKeysAsync(string table, string column, IReadOnlyList<string> keys, CancellationToken ct = default)

@@ -205,7 +205,8 @@ internal sealed class SqliteDatabase : Database
                 for (var i = 0; i < group.Count; i++)
                 {
                     var insert = group[i];
-                    stored[i] = insert.Rows.Count > 1 && SqliteBatchWriter.CanWrite(insert.Rows)
+                    // A request's single row goes the same way as a batch: bound by position on the kept statement.
+                    stored[i] = SqliteBatchWriter.CanWrite(insert.Rows)
                         ? _batches.Write(insert.Table, insert.Columns, insert.OnceBy, insert.Rows)
                         : await InsertRowsAsync(_connection, transaction, Shape(insert), insert.Rows, _prepared, CancellationToken.None);
                 }
@@ -262,6 +263,42 @@ internal sealed class SqliteDatabase : Database
         {
             await AfterCommitAsync();
             ReleaseTurn();
+        }
+    }
+
+    // The reads' statements, kept per read-only connection: a reply's look-up is parsed and planned once per
+    // connection, not per request. A connection serves one read at a time, so its commands are used by one at a time.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<DbConnection, Dictionary<string, DbCommand>> _reads = [];
+
+    // Read statements differ by the table and the question only; past this many on a connection, new ones are not kept.
+    private const int MaxReadsKept = 64;
+
+    protected override DbCommand ReadCommand(DbConnection connection, string sql, IReadOnlyList<object?> args)
+    {
+        var kept = _reads.GetOrCreateValue(connection);
+        if (kept.Remove(sql, out var command) && command.Parameters.Count == args.Count)
+        {
+            Bind(command, args);
+            return command;
+        }
+
+        command?.Dispose();
+        return Create(connection, null, sql, args);
+    }
+
+    protected override async ValueTask DoneReadingAsync(DbCommand command)
+    {
+        var kept = command.Connection is { } connection && _reads.TryGetValue(connection, out var commands) ? commands : null;
+        if (kept is null || kept.Count >= MaxReadsKept || !kept.TryAdd(command.CommandText, command))
+        {
+            await command.DisposeAsync();
+            return;
+        }
+
+        // A kept command must not keep the request's texts.
+        foreach (DbParameter parameter in command.Parameters)
+        {
+            parameter.Value = DBNull.Value;
         }
     }
 
@@ -345,6 +382,14 @@ internal sealed class SqliteDatabase : Database
 
         while (_readers.TryTake(out var reader))
         {
+            if (_reads.TryGetValue(reader, out var commands))
+            {
+                foreach (var command in commands.Values)
+                {
+                    await command.DisposeAsync();
+                }
+            }
+
             await reader.DisposeAsync();
         }
     }
