@@ -51,12 +51,6 @@ internal sealed class PostgresDatabase : Database
         var named = builder.ContainsKey("Maximum Pool Size") ? builder.MaxPoolSize : DriverPoolSize;
         builder.MaxPoolSize = Math.Max(1, Math.Min(named, allowed));
         builder.MinPoolSize = Math.Min(builder.MinPoolSize, builder.MaxPoolSize);
-        if (!builder.ContainsKey("Max Auto Prepare"))
-        {
-            // The same few inserts and reads come with every request: the server parses and plans each once per
-            // connection instead of every time.
-            builder.MaxAutoPrepare = 64;
-        }
 
         return new PostgresDatabase(NpgsqlDataSource.Create(builder), builder.MaxPoolSize, allowed);
     }
