@@ -22,14 +22,48 @@ internal static class RequestKey
             return null;
         }
 
-        using var hash = Start(command, accountId);
-        foreach (var (name, value) in form.Ordered)
+        // One request, one hash: every text goes into one buffer (on the stack when small, else pooled) and is
+        // hashed in one call, with no incremental hasher to create and dispose.
+        var fields = form.Ordered;
+        var most = MaxBytes(command) + MaxBytes(accountId ?? "");
+        foreach (var (name, value) in fields)
         {
-            Add(hash, name);
-            Add(hash, value);
+            most += MaxBytes(name) + MaxBytes(value);
         }
 
-        return Finish(hash);
+        var rented = most > 1024 ? System.Buffers.ArrayPool<byte>.Shared.Rent(most) : null;
+        var buffer = rented is null ? stackalloc byte[1024] : rented;
+        try
+        {
+            var used = Put(buffer, 0, command);
+            used = Put(buffer, used, accountId ?? "");
+            foreach (var (name, value) in fields)
+            {
+                used = Put(buffer, used, name);
+                used = Put(buffer, used, value);
+            }
+
+            Span<byte> digest = stackalloc byte[32];
+            SHA256.HashData(buffer[..used], digest);
+            return Convert.ToHexStringLower(digest[..16]);
+        }
+        finally
+        {
+            if (rented is not null)
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(rented);
+            }
+        }
+    }
+
+    private static int MaxBytes(string text) => 4 + Encoding.UTF8.GetMaxByteCount(text.Length);
+
+    /// <summary>Writes the text length-prefixed at <paramref name="at"/>, as <see cref="Add"/> hashes it; gives the end.</summary>
+    private static int Put(Span<byte> buffer, int at, string text)
+    {
+        var count = Encoding.UTF8.GetBytes(text, buffer[(at + 4)..]);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(buffer[at..], count);
+        return at + 4 + count;
     }
 
     /// <summary>The keys of a batch's events, in order: the batch's fields are hashed once, and each event on a copy of that.</summary>

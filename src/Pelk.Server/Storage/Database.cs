@@ -66,22 +66,44 @@ internal abstract class Database : IAsyncDisposable
     public Task<List<Dictionary<string, object?>>> QueryAsync(string sql, IReadOnlyList<object?> args, CancellationToken ct = default) =>
         WithReadConnectionAsync(async connection =>
         {
-            await using var command = Create(connection, null, sql, args);
-            await using var reader = await command.ExecuteReaderAsync(ct);
-            var rows = new List<Dictionary<string, object?>>();
-            while (await reader.ReadAsync(ct))
+            var command = ReadCommand(connection, sql, args);
+            try
             {
-                var row = new Dictionary<string, object?>(StringComparer.Ordinal);
-                for (var i = 0; i < reader.FieldCount; i++)
+                await using var reader = await command.ExecuteReaderAsync(ct);
+                var rows = new List<Dictionary<string, object?>>();
+                while (await reader.ReadAsync(ct))
                 {
-                    row[reader.GetName(i)] = reader.IsDBNull(i) ? null : reader.GetValue(i);
+                    var row = new Dictionary<string, object?>(StringComparer.Ordinal);
+                    for (var i = 0; i < reader.FieldCount; i++)
+                    {
+                        row[reader.GetName(i)] = reader.IsDBNull(i) ? null : reader.GetValue(i);
+                    }
+
+                    rows.Add(row);
                 }
 
-                rows.Add(row);
+                return rows;
             }
-
-            return rows;
+            finally
+            {
+                await DoneReadingAsync(command);
+            }
         }, ct);
+
+    /// <summary>The command of a read on a connection of <see cref="WithReadConnectionAsync"/>: a new one unless the database keeps them.</summary>
+    protected virtual DbCommand ReadCommand(DbConnection connection, string sql, IReadOnlyList<object?> args) => Create(connection, null, sql, args);
+
+    /// <summary>After a read: the command of <see cref="ReadCommand"/> is done with.</summary>
+    protected virtual ValueTask DoneReadingAsync(DbCommand command) => command.DisposeAsync();
+
+    /// <summary>Sets a kept command's parameters to the values of this run.</summary>
+    protected static void Bind(DbCommand command, IReadOnlyList<object?> args)
+    {
+        for (var i = 0; i < args.Count; i++)
+        {
+            command.Parameters[i].Value = ParameterValue(args[i]);
+        }
+    }
 
     /// <summary>Which of the keys a uniquely indexed text column of the table holds already: one statement, one parameter.</summary>
     public Task<HashSet<string>> StoredKeysAsync(string table, string column, IReadOnlyList<string> keys, CancellationToken ct = default)
@@ -152,7 +174,7 @@ internal abstract class Database : IAsyncDisposable
     public virtual Task<bool[]> InsertAsync(string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows, string? onceBy = null,
         CancellationToken ct = default)
     {
-        var shape = new InsertShape(table, columns, onceBy);
+        var shape = ShapeOf(table, columns, onceBy);
         return WithConnectionAsync(connection => rows.Count <= RowsPerCommand(columns.Count)
             // One statement is all or none by itself: no round trips to begin and commit a transaction around it.
             ? InsertRowsAsync(connection, null, shape, rows, null, ct)
@@ -280,10 +302,29 @@ internal abstract class Database : IAsyncDisposable
     /// <summary>How many rows one insert statement carries at most: many where each statement is a round trip.</summary>
     protected virtual int RowsPerStatement => 500;
 
-    /// <summary>The table and columns of an insert, and its statement text for a number of rows.</summary>
+    // Which fields a request sends decides its columns: past this many shapes, new ones are not kept.
+    private const int MaxShapes = 1024;
+
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, InsertShape> _shapes = new(StringComparer.Ordinal);
+
+    /// <summary>The shape of an insert, kept with its statement texts, so a request's insert does not write its SQL again.</summary>
+    protected InsertShape ShapeOf(string table, IReadOnlyList<string> columns, string? onceBy)
+    {
+        var key = string.Join(',', columns) + "|" + table + "|" + onceBy;
+        if (_shapes.TryGetValue(key, out var shape))
+        {
+            return shape;
+        }
+
+        // A copy of the columns: the caller's list is its own.
+        shape = new InsertShape(table, [.. columns], onceBy);
+        return _shapes.Count < MaxShapes ? _shapes.GetOrAdd(key, shape) : shape;
+    }
+
+    /// <summary>The table and columns of an insert, and its statement text for a number of rows (shared by concurrent inserts).</summary>
     protected sealed class InsertShape(string table, IReadOnlyList<string> columns, string? onceBy)
     {
-        private readonly Dictionary<int, string> _sql = [];
+        private readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> _sql = new();
 
         public IReadOnlyList<string> Columns { get; } = columns;
 

@@ -51,6 +51,7 @@ internal sealed class PostgresDatabase : Database
         var named = builder.ContainsKey("Maximum Pool Size") ? builder.MaxPoolSize : DriverPoolSize;
         builder.MaxPoolSize = Math.Max(1, Math.Min(named, allowed));
         builder.MinPoolSize = Math.Min(builder.MinPoolSize, builder.MaxPoolSize);
+
         return new PostgresDatabase(NpgsqlDataSource.Create(builder), builder.MaxPoolSize, allowed);
     }
 
@@ -114,7 +115,7 @@ internal sealed class PostgresDatabase : Database
             return base.InsertAsync(table, columns, rows, onceBy, ct);
         }
 
-        var shape = new InsertShape(table, columns, onceBy);
+        var shape = ShapeOf(table, columns, onceBy);
         return WithConnectionAsync(async connection =>
         {
             var statement = await _arrays.PrepareAsync(connection, table, columns, rows, onceBy, ct);

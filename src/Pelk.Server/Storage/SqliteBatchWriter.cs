@@ -4,7 +4,7 @@ using SQLitePCL;
 namespace Pelk.Server.Storage;
 
 /// <summary>
-/// The SQLite writer's way with many rows of one shape (an event batch): one statement per shape, prepared once
+/// The SQLite writer's way with rows of one shape (a request's row or an event batch): one statement per shape, prepared once
 /// on the writer's connection and bound by position for every row, inside the writer's transaction. Through the
 /// driver's commands each row costs a reader and a look-up of every parameter by its name; here it costs only the
 /// bindings and one step. A row is stored now when the insert changed a row: a key already stored (or met earlier

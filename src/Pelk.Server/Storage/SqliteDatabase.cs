@@ -8,7 +8,9 @@ namespace Pelk.Server.Storage;
 /// <summary>
 /// A SQLite file. SQLite takes one writer at a time, so the server keeps one connection and takes turns on it:
 /// no "database is locked" failures under load, and no lost rows. Inserts that arrive together are written in
-/// one transaction (a group commit); each caller is answered only after its rows are committed. Reads go to
+/// one transaction (a group commit); each caller is answered only after its rows are committed. An insert that
+/// finds the writer idle commits on its own thread, with no hand-over to a writer and back; inserts that arrive
+/// while a commit runs wait for the next group, which a writer on the thread pool takes. Reads go to
 /// read-only connections of their own, which WAL lets read what is committed while the writer writes, so a reply
 /// that looks something up does not wait for the next group's commit. The log is copied back into the file beside
 /// the writer (<see cref="SqliteCheckpoints"/>), not inside the commit that fills it.
@@ -25,8 +27,9 @@ internal sealed class SqliteDatabase : Database
 
     private readonly SemaphoreSlim _turn = new(1, 1);
     private readonly SqliteConnection _connection;
-    private readonly Channel<PendingInsert> _inserts = Channel.CreateUnbounded<PendingInsert>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Task _writer;
+    private readonly Channel<PendingInsert> _inserts = Channel.CreateUnbounded<PendingInsert>(new UnboundedChannelOptions { SingleReader = false });
+    // 1 while a writer on the thread pool is queued or running.
+    private int _writerQueued;
     private readonly string _readOnly;
     private readonly SemaphoreSlim _readTurns = new(MaxReaders, MaxReaders);
     private readonly ConcurrentBag<SqliteConnection> _readers = [];
@@ -68,7 +71,6 @@ internal sealed class SqliteDatabase : Database
         _batches = new SqliteBatchWriter(_connection);
         // At most ten copies a second while rows come in.
         _checkpoints = new SqliteCheckpoints(builder.ConnectionString, longLogPages, checkpointPause ?? TimeSpan.FromMilliseconds(100));
-        _writer = Task.Run(WriteGroupsAsync);
     }
 
     private sealed record PendingInsert(string Table, IReadOnlyList<string> Columns, string? OnceBy, IReadOnlyList<object?[]> Rows, TaskCompletionSource<bool[]> Done);
@@ -76,42 +78,110 @@ internal sealed class SqliteDatabase : Database
     public override Task<bool[]> InsertAsync(string table, IReadOnlyList<string> columns, IReadOnlyList<object?[]> rows, string? onceBy = null,
         CancellationToken ct = default)
     {
+        // Those who wait for the group that a writer on the thread pool commits go on on threads of their own, not
+        // one after another on the writer's.
         var pending = new PendingInsert(table, columns, onceBy, rows, new TaskCompletionSource<bool[]>(TaskCreationOptions.RunContinuationsAsynchronously));
-        return _inserts.Writer.TryWrite(pending) ? pending.Done.Task : Task.FromException<bool[]>(new ObjectDisposedException(nameof(SqliteDatabase)));
-    }
-
-    private async Task WriteGroupsAsync()
-    {
-        var group = new List<PendingInsert>(MaxGroup);
-        while (await _inserts.Reader.WaitToReadAsync())
+        if (!_inserts.Writer.TryWrite(pending))
         {
-            group.Clear();
-            while (group.Count < MaxGroup && _inserts.Reader.TryRead(out var pending))
-            {
-                group.Add(pending);
-            }
+            return Task.FromException<bool[]>(new ObjectDisposedException(nameof(SqliteDatabase)));
+        }
 
-            await _turn.WaitAsync();
-            try
+        // Idle writer: this caller commits the group itself (its own row and any that came with it) and goes on
+        // with its answer at once. SQLite's calls mostly complete at once; what waits (a restart of the log that
+        // waits for a copy) goes on asynchronously and gives the turn back when done.
+        if (_turn.Wait(0))
+        {
+            var write = WriteGroupAsync();
+            if (write.IsCompleted)
             {
-                if (!await TryCommitAsync(group))
-                {
-                    // One bad insert must not take the others down: write them one by one and fail only its caller.
-                    foreach (var pending in group)
-                    {
-                        await TryCommitAsync([pending]);
-                    }
-                }
-
-                await AfterCommitAsync();
+                ReleaseTurn();
+                write.GetAwaiter().GetResult();
             }
-            finally
+            else
             {
-                _turn.Release();
-                // The rows are written: let them go now, not when the next insert comes.
-                group.Clear();
+                _ = ReleaseWhenDoneAsync(write);
             }
         }
+
+        return pending.Done.Task;
+    }
+
+    private async Task ReleaseWhenDoneAsync(Task write)
+    {
+        try
+        {
+            await write;
+        }
+        finally
+        {
+            ReleaseTurn();
+        }
+    }
+
+    /// <summary>Gives the turn back; inserts that came meanwhile get a writer, since their callers only queued them.</summary>
+    private void ReleaseTurn()
+    {
+        _turn.Release();
+        if (_inserts.Reader.Count > 0 && Interlocked.CompareExchange(ref _writerQueued, 1, 0) == 0)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static self => _ = self.WriteQueuedAsync(), this, preferLocal: false);
+        }
+    }
+
+    /// <summary>The writer on the thread pool: commits groups while inserts are waiting, then ends.</summary>
+    private async Task WriteQueuedAsync()
+    {
+        try
+        {
+            while (_inserts.Reader.Count > 0)
+            {
+                // A transaction of the console or of the custom events may hold the turn.
+                await _turn.WaitAsync();
+                try
+                {
+                    await WriteGroupAsync();
+                }
+                finally
+                {
+                    _turn.Release();
+                }
+            }
+        }
+        finally
+        {
+            Volatile.Write(ref _writerQueued, 0);
+            // What came between the last look and giving up the writer's place gets a writer of its own.
+            if (_turn.Wait(0))
+            {
+                ReleaseTurn();
+            }
+        }
+    }
+
+    /// <summary>Commits one group of waiting inserts on the turn.</summary>
+    private async Task WriteGroupAsync()
+    {
+        var group = new List<PendingInsert>(Math.Min(MaxGroup, Math.Max(1, _inserts.Reader.Count)));
+        while (group.Count < MaxGroup && _inserts.Reader.TryRead(out var pending))
+        {
+            group.Add(pending);
+        }
+
+        if (group.Count == 0)
+        {
+            return;
+        }
+
+        if (!await TryCommitAsync(group))
+        {
+            // One bad insert must not take the others down: write them one by one and fail only its caller.
+            foreach (var pending in group)
+            {
+                await TryCommitAsync([pending]);
+            }
+        }
+
+        await AfterCommitAsync();
     }
 
     /// <summary>On the writer's turn, after it wrote: the log has grown, and may be long enough to restart now.</summary>
@@ -135,7 +205,8 @@ internal sealed class SqliteDatabase : Database
                 for (var i = 0; i < group.Count; i++)
                 {
                     var insert = group[i];
-                    stored[i] = insert.Rows.Count > 1 && SqliteBatchWriter.CanWrite(insert.Rows)
+                    // A request's single row goes the same way as a batch: bound by position on the kept statement.
+                    stored[i] = SqliteBatchWriter.CanWrite(insert.Rows)
                         ? _batches.Write(insert.Table, insert.Columns, insert.OnceBy, insert.Rows)
                         : await InsertRowsAsync(_connection, transaction, Shape(insert), insert.Rows, _prepared, CancellationToken.None);
                 }
@@ -150,8 +221,9 @@ internal sealed class SqliteDatabase : Database
 
             return true;
         }
-        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        catch (Exception e)
         {
+            // Whatever failed, every caller is answered: the group again one by one, a lone insert with its failure.
             if (group.Count == 1)
             {
                 group[0].Done.TrySetException(e);
@@ -190,7 +262,43 @@ internal sealed class SqliteDatabase : Database
         finally
         {
             await AfterCommitAsync();
-            _turn.Release();
+            ReleaseTurn();
+        }
+    }
+
+    // The reads' statements, kept per read-only connection: a reply's look-up is parsed and planned once per
+    // connection, not per request. A connection serves one read at a time, so its commands are used by one at a time.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<DbConnection, Dictionary<string, DbCommand>> _reads = [];
+
+    // Read statements differ by the table and the question only; past this many on a connection, new ones are not kept.
+    private const int MaxReadsKept = 64;
+
+    protected override DbCommand ReadCommand(DbConnection connection, string sql, IReadOnlyList<object?> args)
+    {
+        var kept = _reads.GetOrCreateValue(connection);
+        if (kept.Remove(sql, out var command) && command.Parameters.Count == args.Count)
+        {
+            Bind(command, args);
+            return command;
+        }
+
+        command?.Dispose();
+        return Create(connection, null, sql, args);
+    }
+
+    protected override async ValueTask DoneReadingAsync(DbCommand command)
+    {
+        var kept = command.Connection is { } connection && _reads.TryGetValue(connection, out var commands) ? commands : null;
+        if (kept is null || kept.Count >= MaxReadsKept || !kept.TryAdd(command.CommandText, command))
+        {
+            await command.DisposeAsync();
+            return;
+        }
+
+        // A kept command must not keep the request's texts.
+        foreach (DbParameter parameter in command.Parameters)
+        {
+            parameter.Value = DBNull.Value;
         }
     }
 
@@ -235,7 +343,19 @@ internal sealed class SqliteDatabase : Database
     {
         // Rows already accepted are written before the file closes.
         _inserts.Writer.TryComplete();
-        await _writer;
+        while (_inserts.Reader.TryPeek(out _))
+        {
+            await _turn.WaitAsync();
+            try
+            {
+                await WriteGroupAsync();
+            }
+            finally
+            {
+                _turn.Release();
+            }
+        }
+
         await _checkpoints.DisposeAsync();
         await _turn.WaitAsync();
         try
@@ -262,6 +382,14 @@ internal sealed class SqliteDatabase : Database
 
         while (_readers.TryTake(out var reader))
         {
+            if (_reads.TryGetValue(reader, out var commands))
+            {
+                foreach (var command in commands.Values)
+                {
+                    await command.DisposeAsync();
+                }
+            }
+
             await reader.DisposeAsync();
         }
     }

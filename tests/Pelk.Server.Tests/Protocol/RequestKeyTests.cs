@@ -35,6 +35,35 @@ public sealed class RequestKeyTests
         Assert.NotEqual(keys, RequestKey.OfEvents("43", form, events));
     }
 
+    [Theory]
+    [InlineData("short")]
+    [InlineData("long")]
+    public void A_request_key_hashes_the_command_the_account_and_every_field_in_the_order_sent(string size)
+    {
+        // A long field takes the key past what fits on the stack; the key must not change with where it is built.
+        var error = size == "long" ? new string('é', 900) + "\u00e9ß" : "timeout";
+        (string Name, string Value)[] fields = [("T", "81234567"), ("GAID", "client-ü"), ("Error", error), ("Bundle", "com.pelkgames.testgame")];
+        var form = new FormFields();
+        foreach (var (name, value) in fields)
+        {
+            form.Add(name, value);
+        }
+
+        var key = RequestKey.Of("/api/ETShow", "42", form);
+
+        Assert.Equal(Expected(["/api/ETShow", "42", .. fields.SelectMany(f => new[] { f.Name, f.Value })]), key);
+        Assert.Equal(Expected(["/api/ETShow", "", .. fields.SelectMany(f => new[] { f.Name, f.Value })]), RequestKey.Of("/api/ETShow", null, form));
+        Assert.NotEqual(key, RequestKey.Of("/api/ETClick", "42", form));
+    }
+
+    [Fact]
+    public void A_request_without_its_time_since_start_has_no_key()
+    {
+        var form = new FormFields();
+        form.Add("GAID", "client");
+        Assert.Null(RequestKey.Of("/api/session", "42", form));
+    }
+
     private static string Expected(IEnumerable<string> parts)
     {
         var bytes = new List<byte>();

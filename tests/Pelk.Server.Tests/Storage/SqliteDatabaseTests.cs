@@ -119,6 +119,74 @@ public sealed class SqliteDatabaseTests : IAsyncLifetime
         }
     }
 
+    // Inserts commit on the caller's thread when the writer is idle and on a pool writer when not; transactions of
+    // their own take the same turn. None may be left waiting (a lost hand-over hangs its request), none stored
+    // twice, and each key's copies stored once however they race.
+    [Fact]
+    public async Task Racing_inserts_and_transactions_are_each_answered_and_each_key_stored_once()
+    {
+        const int Writers = 16, PerWriter = 150;
+        var inserts = Enumerable.Range(0, Writers).Select(w => Task.Run(async () =>
+        {
+            var stored = 0;
+            for (var i = 0; i < PerWriter; i++)
+            {
+                // Two writers send each key: exactly one of them stores it.
+                var key = $"k{w / 2}-{i}";
+                var result = await _database.InsertAsync("ad_events", ["received_at", "kind", Schema.RequestKeyColumn], [[(long)i, "show", key]],
+                    Schema.RequestKeyColumn);
+                stored += result[0] ? 1 : 0;
+            }
+
+            return stored;
+        })).ToList();
+        var transactions = Task.Run(async () =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                await _database.InTransactionAsync(async tx => await tx.ExecuteAsync(
+                    "INSERT INTO installs (received_at, utm_raw) VALUES (@p0, @p1)", [(long)i, "tx"]));
+            }
+        });
+
+        var all = Task.WhenAll(inserts.Cast<Task>().Append(transactions));
+        await all.WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(Writers / 2 * PerWriter, inserts.Sum(t => t.Result));
+        Assert.Equal(Writers / 2 * PerWriter, await _database.ScalarLongAsync("SELECT COUNT(*) FROM ad_events", []));
+        Assert.Equal(100, await _database.ScalarLongAsync("SELECT COUNT(*) FROM installs WHERE utm_raw = 'tx'", []));
+    }
+
+    // Reads keep their statements between requests: each run must see its own values, a null among them.
+    [Fact]
+    public async Task A_read_run_again_with_other_values_answers_for_those_values()
+    {
+        await _database.InsertAsync("ad_events", ["received_at", "kind", "gaid"], [[1L, "reward", "a"], [2L, "reward", "b"], [3L, "reward", null]]);
+        const string Sql = "SELECT received_at FROM ad_events WHERE kind = @p0 AND (gaid = @p1 OR (@p1 IS NULL AND gaid IS NULL)) ORDER BY received_at";
+        foreach (var (gaid, expected) in new (string?, long[])[] { ("a", [1]), ("b", [2]), (null, [3]), ("c", []), ("a", [1]) })
+        {
+            var rows = await _database.QueryAsync(Sql, ["reward", gaid]);
+            Assert.Equal(expected, rows.Select(r => Convert.ToInt64(r["received_at"], System.Globalization.CultureInfo.InvariantCulture)));
+        }
+    }
+
+    // Inserts accepted before the database closes are written and answered; later ones are refused, not lost.
+    [Fact]
+    public async Task Inserts_accepted_before_closing_are_written_and_answered()
+    {
+        var path = Path.Combine(_folder, "closing.db");
+        var closing = new SqliteDatabase(path);
+        await closing.MigrateAsync(Schema.Migrations, CancellationToken.None);
+        var accepted = Enumerable.Range(0, 400).Select(i => closing.InsertAsync("installs", ["received_at", "utm_raw"], [[(long)i, "c"]])).ToList();
+        await closing.DisposeAsync();
+
+        await Task.WhenAll(accepted).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.All(accepted, t => Assert.Equal([true], t.Result));
+        await Assert.ThrowsAsync<ObjectDisposedException>(() => closing.InsertAsync("installs", ["received_at", "utm_raw"], [[1L, "late"]]));
+        await using var reopened = new SqliteDatabase(path);
+        Assert.Equal(400, await reopened.ScalarLongAsync("SELECT COUNT(*) FROM installs WHERE utm_raw = 'c'", []));
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private async Task<WeakReference> InsertAsync()
     {

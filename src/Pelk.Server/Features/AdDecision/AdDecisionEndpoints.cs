@@ -30,9 +30,11 @@ internal static class AdDecisionEndpoints
     {
         var (app, form) = (context.App(), context.Form());
         var types = ReplyBuilder.RequestedTypes(form);
-        await store.InsertAsync("ad_requests", RequestRow(rows, app, form, "init"), context.RequestAborted);
-        var reward = await rewards.ForClientAsync(app, form.Text("GAID"), context.RequestAborted);
-        return replies.For(app, form, types, reward);
+        // The request's row and the client's reward record touch different tables: the read need not wait for the commit.
+        var stored = store.InsertAsync("ad_requests", RequestRow(rows, app, form, "init"), context.RequestAborted);
+        var reward = rewards.ForClientAsync(app, form.Text("GAID"), context.RequestAborted);
+        await Task.WhenAll(stored, reward);
+        return replies.For(app, form, types, await reward);
     }
 
     private static async Task<IResult> ScenarioGet(HttpContext context, EventStore store, DeviceRows rows)
