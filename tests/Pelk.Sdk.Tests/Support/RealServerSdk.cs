@@ -21,7 +21,7 @@ public sealed class RealServerSdk : IDisposable
 
     public RealServerSdk()
     {
-        _server = EmbeddedServer.Start(_data.FullName);
+        _server = EmbeddedServer.StartAsync(Options()).GetAwaiter().GetResult();
         BaseAddress = _server.BaseAddress;
         Sdk = new SdkHarness(new HarnessOptions { PackageName = SamplePackage, Token = DevelopmentToken });
         var config = SdkConfig.ForServer(BaseAddress);
@@ -47,10 +47,15 @@ public sealed class RealServerSdk : IDisposable
     public void Restart()
     {
         Stop();
-        var options = new ServerOptions { DataFolder = _data.FullName };
+        var options = Options();
         options.Urls.Add(BaseAddress);
         _server = EmbeddedServer.StartAsync(options).GetAwaiter().GetResult();
     }
+
+    // The harness runs minutes of the game's clock in a second of real time, so the server's limit per address,
+    // counted in real time, would refuse (429) what a device spreads over minutes of retries, and more often the
+    // quieter the machine; the SDK's handling of a 429 has tests of its own.
+    private ServerOptions Options() => new() { DataFolder = _data.FullName, RateLimitPerSecond = 0 };
 
     /// <summary>
     /// Runs the game's clock in steps of a retry delay, letting each step's exchanges finish, until nothing
