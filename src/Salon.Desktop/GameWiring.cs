@@ -194,11 +194,14 @@ public static class GameWiring
         return !name.StartsWith("photo", StringComparison.Ordinal) && !name.EndsWith("_worn", StringComparison.Ordinal);
     }
 
-    /// <summary>The folders of the start screen's art that the main camera draws at its own scale.</summary>
-    private static readonly string[] s_startScreenArt = ["Salon/Scene", "Salon/UI", "Salon/Decor", "Salon/Tools"];
+    /// <summary>
+    /// The folders of the start screen's art that the main camera draws at its own scale. Not the tools: the first
+    /// salon frame shows none of them, so rasters made of them ahead were only let go again.
+    /// </summary>
+    private static readonly string[] s_startScreenArt = ["Salon/Scene", "Salon/UI", "Salon/Decor"];
 
     /// <summary>
-    /// The SVG art of the start screen's scenery, table and tools under the resources folder <paramref name="root"/>,
+    /// The SVG art of the start screen's scenery, table and shelves under the resources folder <paramref name="root"/>,
     /// each at its own size and at the scale the salon's main camera draws it on a screen
     /// <paramref name="screenHeight"/> pixels high (the camera shows <see cref="Scene.SalonSceneData.View.OrthographicSize"/>
     /// world units above and below its centre; the art is not scaled further); none without a resources folder.
