@@ -333,6 +333,13 @@ internal abstract class Database : IAsyncDisposable
         public int KeyIndex { get; } = onceBy is null ? -1 : columns.ToList().IndexOf(onceBy) is var i and >= 0
             ? i : throw new ArgumentException($"{onceBy} is not among the columns inserted", nameof(onceBy));
 
+        /// <summary>One row's insert with its values bound by position (?1, ?2, ...), skipping a stored key; made once.</summary>
+        public string PositionalSql => _positionalSql ??=
+            $"INSERT INTO {table} ({string.Join(", ", Columns)}) VALUES ({string.Join(", ", Columns.Select((_, i) => "?" + (i + 1)))})"
+            + (OnceBy is null ? "" : $" ON CONFLICT ({OnceBy}) DO NOTHING");
+
+        private string? _positionalSql;
+
         public string Sql(int rows)
         {
             if (_sql.TryGetValue(rows, out var sql))

@@ -31,10 +31,13 @@ internal sealed class SqliteBatchWriter(SqliteConnection connection) : IDisposab
         return true;
     }
 
-    /// <summary>Inserts the rows on the open transaction; says which were stored now.</summary>
-    public bool[] Write(string table, IReadOnlyList<string> columns, string? onceBy, IReadOnlyList<object?[]> rows)
+    /// <summary>
+    /// Inserts the rows on the open transaction by <paramref name="sql"/>, one row's insert with its values bound by
+    /// position; says which were stored now.
+    /// </summary>
+    public bool[] Write(string sql, IReadOnlyList<object?[]> rows)
     {
-        var statement = Statement(table, columns, onceBy);
+        var statement = Statement(sql);
         var db = connection.Handle!;
         var stored = new bool[rows.Count];
         try
@@ -67,10 +70,8 @@ internal sealed class SqliteBatchWriter(SqliteConnection connection) : IDisposab
         return stored;
     }
 
-    private sqlite3_stmt Statement(string table, IReadOnlyList<string> columns, string? onceBy)
+    private sqlite3_stmt Statement(string sql)
     {
-        var sql = $"INSERT INTO {table} ({string.Join(", ", columns)}) VALUES ({string.Join(", ", columns.Select((_, i) => "?" + (i + 1)))})"
-            + (onceBy is null ? "" : $" ON CONFLICT ({onceBy}) DO NOTHING");
         if (!_statements.TryGetValue(sql, out var statement))
         {
             Check(raw.sqlite3_prepare_v2(connection.Handle!, sql, out statement), connection.Handle!);

@@ -37,7 +37,6 @@ internal sealed class SqliteDatabase : Database
 
     // The writer's prepared inserts, kept while the connection is open: only the writer uses them, on its turn.
     private readonly Dictionary<string, DbCommand> _prepared = new(StringComparer.Ordinal);
-    private readonly Dictionary<(string Table, string Columns, string? OnceBy), InsertShape> _shapes = [];
     private readonly SqliteBatchWriter _batches;
 
 
@@ -205,10 +204,11 @@ internal sealed class SqliteDatabase : Database
                 for (var i = 0; i < group.Count; i++)
                 {
                     var insert = group[i];
+                    var shape = ShapeOf(insert.Table, insert.Columns, insert.OnceBy);
                     // A request's single row goes the same way as a batch: bound by position on the kept statement.
                     stored[i] = SqliteBatchWriter.CanWrite(insert.Rows)
-                        ? _batches.Write(insert.Table, insert.Columns, insert.OnceBy, insert.Rows)
-                        : await InsertRowsAsync(_connection, transaction, Shape(insert), insert.Rows, _prepared, CancellationToken.None);
+                        ? _batches.Write(shape.PositionalSql, insert.Rows)
+                        : await InsertRowsAsync(_connection, transaction, shape, insert.Rows, _prepared, CancellationToken.None);
                 }
 
                 await transaction.CommitAsync();
@@ -231,17 +231,6 @@ internal sealed class SqliteDatabase : Database
 
             return false;
         }
-    }
-
-    private InsertShape Shape(PendingInsert insert)
-    {
-        var key = (insert.Table, string.Join(",", insert.Columns), insert.OnceBy);
-        if (!_shapes.TryGetValue(key, out var shape))
-        {
-            _shapes[key] = shape = new InsertShape(insert.Table, insert.Columns, insert.OnceBy);
-        }
-
-        return shape;
     }
 
     // In process there is no round trip to save, and the driver finds each parameter of a statement by name, which
