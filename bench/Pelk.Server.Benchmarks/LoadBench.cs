@@ -15,7 +15,7 @@ namespace Pelk.Server.Benchmarks;
 /// runs the bare endpoint and then each kind of request for an equal time, so a slow moment of the machine weighs
 /// on all alike. A warm-up of several seconds per kind lets tiered compilation reach its final code first. Every
 /// run checks that the rows stored equal the requests answered. Bounded in time and count; stops by itself.
-/// Usage: Pelk.Server.Benchmarks [load] [--seconds 6] [--rounds 3] [--warmup 5] [--clients 32] [--batch-clients 8]
+/// Usage: Pelk.Server.Benchmarks [load] [--seconds 6] [--rounds 3] [--warmup 5] [--clients 32] [--batch-clients 8] [--only events|init|batches]
 /// </summary>
 internal static class LoadBench
 {
@@ -26,6 +26,9 @@ internal static class LoadBench
         var warmup = TimeSpan.FromSeconds(Options.Double(args, "--warmup", 5));
         var clients = Options.Int(args, "--clients", 32);
         var batchClients = Options.Int(args, "--batch-clients", 8);
+        // "--only events", "init" or "batches" runs that kind alone (with the bare endpoint), as a profile wants.
+        var only = Options.Text(args, "--only", "");
+        bool Runs(string kind) => only.Length == 0 || only == kind;
         var duration = TimeSpan.FromSeconds(seconds / (double)rounds);
         const int MaxRequests = 2_000_000;
         var folder = Path.Combine(Path.GetTempPath(), "pelk-server-bench-" + Guid.NewGuid().ToString("N"));
@@ -91,9 +94,10 @@ internal static class LoadBench
             var events = new LoadRun(client, () => Forms.Post(baseAddress + "/api/ETShow" + BenchApps.Auth, nextEvent(), gzip: false));
             var init = new LoadRun(client, () => Forms.Post(baseAddress + "/api/init" + BenchApps.Auth, initBody, gzip: true));
             var batches = new LoadRun(client, () => Forms.Post(baseAddress + "/01/api/events", NextBatch(), gzip: false));
-            var warm = await events.RunAsync("warm-up", clients, warmup, MaxRequests);
-            await init.RunAsync("warm-up", clients, warmup, MaxRequests);
-            var warmBatches = await batches.RunAsync("warm-up", batchClients, warmup, MaxRequests);
+            var none = new LoadRun.Result("", 0, 0, 0, 0, 0, []);
+            var warm = Runs("events") ? await events.RunAsync("warm-up", clients, warmup, MaxRequests) : none;
+            _ = Runs("init") ? await init.RunAsync("warm-up", clients, warmup, MaxRequests) : none;
+            var warmBatches = Runs("batches") ? await batches.RunAsync("warm-up", batchClients, warmup, MaxRequests) : none;
             // The tables were empty when the run began: statistics of the warmed-up tables, as a running server's
             // database has them, or PostgreSQL plans the reward look-up of every init as a scan of the whole app.
             await host.Database.ExecuteAsync("ANALYZE", []);
@@ -101,21 +105,29 @@ internal static class LoadBench
             for (var r = 0; r < rounds; r++)
             {
                 bareRounds.Add(await bareRun.RunAsync("bare endpoint", clients, duration, MaxRequests));
-                eventRounds.Add(await events.RunAsync("", clients, duration, MaxRequests));
-                initRounds.Add(await init.RunAsync("", clients, duration, MaxRequests));
-                batchRounds.Add(await batches.RunAsync("", batchClients, duration, MaxRequests));
+                eventRounds.Add(Runs("events") ? await events.RunAsync("", clients, duration, MaxRequests) : none);
+                initRounds.Add(Runs("init") ? await init.RunAsync("", clients, duration, MaxRequests) : none);
+                batchRounds.Add(Runs("batches") ? await batches.RunAsync("", batchClients, duration, MaxRequests) : none);
             }
 
             var eventResult = LoadRun.Result.Merge($"{name} ad event POST", eventRounds);
             var stored = await host.Database.ScalarLongAsync("SELECT COUNT(*) FROM ad_events WHERE kind = 'show'", []);
             var answered = warm.Ok + eventResult.Ok;
-            results.Add((eventResult, $"rows stored {stored} = answered 200 {answered}: {(stored == answered ? "yes" : "NO")}"));
-            results.Add((LoadRun.Result.Merge($"{name} /api/init", initRounds), ""));
+            AddIf(Runs("events"), eventResult, $"rows stored {stored} = answered 200 {answered}: {(stored == answered ? "yes" : "NO")}");
+            AddIf(Runs("init"), LoadRun.Result.Merge($"{name} /api/init", initRounds), "");
             var batchResult = LoadRun.Result.Merge($"{name} batch of 500", batchRounds);
             var storedEvents = await host.Database.ScalarLongAsync("SELECT COUNT(*) FROM custom_events", []);
             var answeredEvents = 500L * (warmBatches.Ok + batchResult.Ok);
-            results.Add((batchResult, string.Create(CultureInfo.InvariantCulture,
-                $"{batchResult.Ok * 500 / batchResult.Seconds:0} events/s; events stored {storedEvents} = answered {answeredEvents}: {(storedEvents == answeredEvents ? "yes" : "NO")}")));
+            AddIf(Runs("batches"), batchResult, string.Create(CultureInfo.InvariantCulture,
+                $"{batchResult.Ok * 500 / batchResult.Seconds:0} events/s; events stored {storedEvents} = answered {answeredEvents}: {(storedEvents == answeredEvents ? "yes" : "NO")}"));
+        }
+
+        void AddIf(bool ran, LoadRun.Result result, string check)
+        {
+            if (ran)
+            {
+                results.Add((result, check));
+            }
         }
 
         var baseline = LoadRun.Result.Merge("bare endpoint", bareRounds);

@@ -7,6 +7,7 @@ namespace Pelk.Server.Benchmarks;
 ///   outage    devices that retry through an outage whose replies time out, and the duplicate rows left
 ///   batches   custom-event batches without a token: what they store and what the server's memory does
 ///   two       two instances on one PostgreSQL under the load run's clients: rows stored, reward limits kept
+///   writer    the SQLite writer alone, without HTTP: ad-event rows a second from concurrent callers
 /// </summary>
 internal static class Program
 {
@@ -16,6 +17,7 @@ internal static class Program
         "outage" => OutageBench.RunAsync(args),
         "batches" => BatchBench.RunAsync(args),
         "two" => TwoInstancesBench.RunAsync(args),
+        "writer" => WriterBench.RunAsync(args),
         _ => LoadBench.RunAsync(args),
     };
 }

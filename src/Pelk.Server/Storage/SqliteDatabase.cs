@@ -157,8 +157,29 @@ internal sealed class SqliteDatabase : Database
         }
     }
 
+    /// <summary>How long the writer's turn was spent committing groups, and how many groups and rows: a benchmark's view of how busy the single writer is.</summary>
+    internal (TimeSpan Busy, long Groups, long Rows) WriterTotals =>
+        (System.Diagnostics.Stopwatch.GetElapsedTime(0, Interlocked.Read(ref _busyTicks)), Interlocked.Read(ref _groups), Interlocked.Read(ref _rowsGrouped));
+
+    private long _busyTicks;
+    private long _groups;
+    private long _rowsGrouped;
+
     /// <summary>Commits one group of waiting inserts on the turn.</summary>
     private async Task WriteGroupAsync()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            await WriteWaitingAsync();
+        }
+        finally
+        {
+            Interlocked.Add(ref _busyTicks, System.Diagnostics.Stopwatch.GetTimestamp() - started);
+        }
+    }
+
+    private async Task WriteWaitingAsync()
     {
         var group = new List<PendingInsert>(Math.Min(MaxGroup, Math.Max(1, _inserts.Reader.Count)));
         while (group.Count < MaxGroup && _inserts.Reader.TryRead(out var pending))
@@ -171,6 +192,8 @@ internal sealed class SqliteDatabase : Database
             return;
         }
 
+        Interlocked.Increment(ref _groups);
+        Interlocked.Add(ref _rowsGrouped, group.Count);
         if (!await TryCommitAsync(group))
         {
             // One bad insert must not take the others down: write them one by one and fail only its caller.
