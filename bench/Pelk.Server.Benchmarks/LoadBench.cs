@@ -59,6 +59,7 @@ internal static class LoadBench
         var bareRun = new LoadRun(client, () => Forms.Post(bare.Address + "/bare", eventBody, gzip: false));
         await bareRun.RunAsync("warm-up", clients, warmup, MaxRequests);
         var bareRounds = new List<LoadRun.Result>();
+        var bareBusy = new BusyShare(null);
         var results = new List<(LoadRun.Result Result, string Check)>();
 
         var databases = new List<(string Name, Action<ServerOptions> Configure)>
@@ -102,24 +103,25 @@ internal static class LoadBench
             // database has them, or PostgreSQL plans the reward look-up of every init as a scan of the whole app.
             await host.Database.ExecuteAsync("ANALYZE", []);
             var (eventRounds, initRounds, batchRounds) = (new List<LoadRun.Result>(), new List<LoadRun.Result>(), new List<LoadRun.Result>());
+            var (eventBusy, initBusy, batchBusy) = (new BusyShare(host.Database), new BusyShare(host.Database), new BusyShare(host.Database));
             for (var r = 0; r < rounds; r++)
             {
-                bareRounds.Add(await bareRun.RunAsync("bare endpoint", clients, duration, MaxRequests));
-                eventRounds.Add(Runs("events") ? await events.RunAsync("", clients, duration, MaxRequests) : none);
-                initRounds.Add(Runs("init") ? await init.RunAsync("", clients, duration, MaxRequests) : none);
-                batchRounds.Add(Runs("batches") ? await batches.RunAsync("", batchClients, duration, MaxRequests) : none);
+                bareRounds.Add(await bareBusy.MeasureAsync(() => bareRun.RunAsync("bare endpoint", clients, duration, MaxRequests)));
+                eventRounds.Add(Runs("events") ? await eventBusy.MeasureAsync(() => events.RunAsync("", clients, duration, MaxRequests)) : none);
+                initRounds.Add(Runs("init") ? await initBusy.MeasureAsync(() => init.RunAsync("", clients, duration, MaxRequests)) : none);
+                batchRounds.Add(Runs("batches") ? await batchBusy.MeasureAsync(() => batches.RunAsync("", batchClients, duration, MaxRequests)) : none);
             }
 
             var eventResult = LoadRun.Result.Merge($"{name} ad event POST", eventRounds);
             var stored = await host.Database.ScalarLongAsync("SELECT COUNT(*) FROM ad_events WHERE kind = 'show'", []);
             var answered = warm.Ok + eventResult.Ok;
-            AddIf(Runs("events"), eventResult, $"rows stored {stored} = answered 200 {answered}: {(stored == answered ? "yes" : "NO")}");
-            AddIf(Runs("init"), LoadRun.Result.Merge($"{name} /api/init", initRounds), "");
+            AddIf(Runs("events"), eventResult, $"{eventBusy}; rows stored {stored} = answered 200 {answered}: {(stored == answered ? "yes" : "NO")}");
+            AddIf(Runs("init"), LoadRun.Result.Merge($"{name} /api/init", initRounds), $"{initBusy}");
             var batchResult = LoadRun.Result.Merge($"{name} batch of 500", batchRounds);
             var storedEvents = await host.Database.ScalarLongAsync("SELECT COUNT(*) FROM custom_events", []);
             var answeredEvents = 500L * (warmBatches.Ok + batchResult.Ok);
             AddIf(Runs("batches"), batchResult, string.Create(CultureInfo.InvariantCulture,
-                $"{batchResult.Ok * 500 / batchResult.Seconds:0} events/s; events stored {storedEvents} = answered {answeredEvents}: {(storedEvents == answeredEvents ? "yes" : "NO")}"));
+                $"{batchResult.Ok * 500 / batchResult.Seconds:0} events/s; {batchBusy}; events stored {storedEvents} = answered {answeredEvents}: {(storedEvents == answeredEvents ? "yes" : "NO")}"));
         }
 
         void AddIf(bool ran, LoadRun.Result result, string check)
@@ -133,7 +135,7 @@ internal static class LoadBench
         var baseline = LoadRun.Result.Merge("bare endpoint", bareRounds);
         Console.WriteLine();
         Console.WriteLine($"{"run",-28} {"req/s",10} {"p50 ms",8} {"p99 ms",8} {"req/s ratio",12} {"p99 ratio",10} {"errors",7}");
-        Print(baseline, baseline, "");
+        Print(baseline, baseline, $"{bareBusy}");
         foreach (var (result, check) in results)
         {
             Print(result, baseline, check);
@@ -147,7 +149,7 @@ internal static class LoadBench
         {
         }
 
-        return results.All(r => r.Check.Length == 0 || r.Check.EndsWith("yes", StringComparison.Ordinal)) ? 0 : 1;
+        return results.All(r => !r.Check.Contains(": NO", StringComparison.Ordinal)) ? 0 : 1;
     }
 
     private static void Print(LoadRun.Result r, LoadRun.Result baseline, string check) =>

@@ -43,9 +43,6 @@ internal sealed class PostgresDatabase : Database
 
     protected override (string Condition, object Value) AnyOf(string[] texts) => ("= ANY(@p0)", texts);
 
-    // Statements kept prepared per connection: the handlers' inserts and look-ups, with room for the console's.
-    private const int MaxAutoPrepared = 64;
-
     /// <summary>Connects once to learn the limits, then makes the pool within them (and within a pool size the connection string names).</summary>
     public static async Task<PostgresDatabase> OpenAsync(string connectionString, CancellationToken ct = default)
     {
@@ -54,19 +51,6 @@ internal sealed class PostgresDatabase : Database
         var named = builder.ContainsKey("Maximum Pool Size") ? builder.MaxPoolSize : DriverPoolSize;
         builder.MaxPoolSize = Math.Max(1, Math.Min(named, allowed));
         builder.MinPoolSize = Math.Min(builder.MinPoolSize, builder.MaxPoolSize);
-        // The server keeps no state on a connection (no settings, temporary tables or session locks), so a pooled
-        // connection needs no reset when it is taken again; and its statements, the same few texts on every request,
-        // are prepared once per connection and kept, so PostgreSQL stops parsing and planning them anew. Together they
-        // measured about a third more requests a second. A connection string that names either keeps its own.
-        if (!builder.ContainsKey("No Reset On Close"))
-        {
-            builder.NoResetOnClose = true;
-        }
-
-        if (!builder.ContainsKey("Max Auto Prepare"))
-        {
-            builder.MaxAutoPrepare = MaxAutoPrepared;
-        }
 
         return new PostgresDatabase(NpgsqlDataSource.Create(builder), builder.MaxPoolSize, allowed);
     }
