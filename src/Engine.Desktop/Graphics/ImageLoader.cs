@@ -11,14 +11,14 @@ public static class ImageLoader
     /// Rasterises an SVG file at <paramref name="scale"/> times its own size (parsed once, see <see cref="SvgPictures"/>),
     /// into an array from <paramref name="buffers"/> when given (then it may be longer than the image).
     /// </summary>
-    internal static DecodedImage RasterizeSvg(string path, int logicalWidth, int logicalHeight, float scale, PixelBuffers? buffers = null)
+    internal static DecodedImage RasterizeSvg(string path, int logicalWidth, int logicalHeight, float scale, PixelBuffers? buffers = null, bool waitForRoom = true)
     {
         var picture = SvgPictures.Get(path);
         var bounds = picture.CullRect;
         var w = Math.Clamp((int)MathF.Ceiling(logicalWidth * scale), 1, MaxSide);
         var h = Math.Clamp((int)MathF.Ceiling(logicalHeight * scale), 1, MaxSide);
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pixels = buffers?.Rent(info.BytesSize) ?? new byte[info.BytesSize];
+        var pixels = buffers?.Rent(info.BytesSize, waitForRoom) ?? new byte[info.BytesSize];
         try
         {
             unsafe

@@ -10,16 +10,20 @@ internal sealed class PixelBuffers(long budget = long.MaxValue)
 {
     private readonly List<byte[]> _free = [];
     private long _lent;
+    private long _budget = budget;
 
     /// <summary>How many arrays were made (not lent again).</summary>
     public int Made { get; private set; }
 
-    /// <summary>An array of at least <paramref name="length"/> bytes, contents undefined.</summary>
-    public byte[] Rent(int length)
+    /// <summary>
+    /// An array of at least <paramref name="length"/> bytes, contents undefined; without <paramref name="waitForRoom"/>
+    /// it is lent at once even past the budget (a thread that must not wait for others to give arrays back).
+    /// </summary>
+    public byte[] Rent(int length, bool waitForRoom = true)
     {
         lock (_free)
         {
-            while (_lent > 0 && _lent + length > budget)
+            while (waitForRoom && _lent > 0 && _lent + length > _budget)
             {
                 Monitor.Wait(_free);
             }
@@ -46,6 +50,28 @@ internal sealed class PixelBuffers(long budget = long.MaxValue)
         }
 
         return GC.AllocateUninitializedArray<byte>(length);
+    }
+
+    /// <summary>Waits until <paramref name="length"/> more bytes fit the budget (or nothing is lent).</summary>
+    public void WaitForRoom(long length)
+    {
+        lock (_free)
+        {
+            while (_lent > 0 && _lent + length > _budget)
+            {
+                Monitor.Wait(_free);
+            }
+        }
+    }
+
+    /// <summary>Lifts the budget: whoever waits for room goes on, and no one waits again.</summary>
+    public void Unbound()
+    {
+        lock (_free)
+        {
+            _budget = long.MaxValue;
+            Monitor.PulseAll(_free);
+        }
     }
 
     public void Return(byte[] pixels)

@@ -12,8 +12,13 @@ namespace Engine.Desktop;
 /// </summary>
 public static class SvgRasters
 {
+    // Bytes of pixels made ahead and not yet uploaded, at most: the arrays are lent and given back once uploaded, so the
+    // made-ahead art never holds a CPU copy of every raster at once (the workers wait for room instead).
+    private const long AheadBudget = 8L << 20;
+
     private static readonly ConcurrentDictionary<Key, Lazy<Made?>> s_ahead = new();
     private static int s_generation;
+    private static PixelBuffers s_buffers = new(AheadBudget);
 
     /// <summary>How many rasters made ahead were taken by a frame so far.</summary>
     public static int TakenCount => s_taken;
@@ -22,6 +27,9 @@ public static class SvgRasters
 
     /// <summary>How many rasters made ahead wait to be taken.</summary>
     public static int WaitingCount => s_ahead.Count;
+
+    /// <summary>How many of those are made already.</summary>
+    internal static int FinishedCount => s_ahead.Count(e => e.Value.IsValueCreated);
 
     /// <summary>
     /// Rasterises each SVG file of <paramref name="art"/> at its logical size and at the raster scale a frame
@@ -33,14 +41,18 @@ public static class SvgRasters
     {
         ArgumentNullException.ThrowIfNull(art);
         var generation = Volatile.Read(ref s_generation);
+        var buffers = s_buffers;
         var entries = new Lazy<Made?>?[art.Count];
+        var bytes = new long[art.Count];
         for (var a = 0; a < art.Count; a++)
         {
             var (file, width, height, scale) = art[a];
             var key = new Key(Path.GetFullPath(file), width, height, TextureCache.Quantize(scale));
-            // Registered now, before any work: a frame asking meanwhile takes the entry and makes or awaits it.
-            var entry = s_ahead.GetOrAdd(key, k => new Lazy<Made?>(() => Make(k), LazyThreadSafetyMode.ExecutionAndPublication));
+            // Registered now, before any work: a frame asking meanwhile takes the entry and makes or awaits it. Making
+            // never waits for room (a frame may be the one making it); the workers wait before they start one.
+            var entry = s_ahead.GetOrAdd(key, k => new Lazy<Made?>(() => Make(k, buffers), LazyThreadSafetyMode.ExecutionAndPublication));
             entries[a] = entry;
+            bytes[a] = 4L * (long)MathF.Ceiling(width * key.Scale) * (long)MathF.Ceiling(height * key.Scale);
         }
 
         var next = -1;
@@ -53,6 +65,11 @@ public static class SvgRasters
                 Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
                 for (var i = Interlocked.Increment(ref next); i < entries.Length && Volatile.Read(ref s_generation) == generation; i = Interlocked.Increment(ref next))
                 {
+                    if (!entries[i]!.IsValueCreated)
+                    {
+                        buffers.WaitForRoom(bytes[i]);
+                    }
+
                     _ = entries[i]!.Value;
                     // Held from here on only until a frame takes it.
                     entries[i] = null;
@@ -69,7 +86,17 @@ public static class SvgRasters
     public static void Forget()
     {
         Interlocked.Increment(ref s_generation);
-        s_ahead.Clear();
+        foreach (var key in s_ahead.Keys)
+        {
+            if (s_ahead.TryRemove(key, out var entry) && entry.IsValueCreated && entry.Value is { } made)
+            {
+                made.GiveBack();
+            }
+        }
+
+        // What is still being made is let go with its pool, which no longer makes anyone wait.
+        var buffers = Interlocked.Exchange(ref s_buffers, new PixelBuffers(AheadBudget));
+        buffers.Unbound();
     }
 
     /// <summary>Changes with every <see cref="Forget"/>: what was made ahead before it is no longer wanted.</summary>
@@ -125,13 +152,13 @@ public static class SvgRasters
         return made;
     }
 
-    private static Made? Make(Key key)
+    private static Made? Make(Key key, PixelBuffers buffers)
     {
         try
         {
-            var image = ImageLoader.RasterizeSvg(key.File, key.Width, key.Height, key.Scale);
+            var image = ImageLoader.RasterizeSvg(key.File, key.Width, key.Height, key.Scale, buffers, waitForRoom: false);
             var (visible, opaque) = VisibleTexels.Of(image.Pixels, image.Width, image.Height);
-            return new Made(image, visible, opaque);
+            return new Made(image, visible, opaque, buffers);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -141,6 +168,9 @@ public static class SvgRasters
 
     internal readonly record struct Key(string File, int Width, int Height, float Scale);
 
-    /// <summary>A raster made ahead, with what of it can show.</summary>
-    internal sealed record Made(DecodedImage Image, VisibleTexels Visible, bool Opaque);
+    /// <summary>A raster made ahead, with what of it can show; its pixels are lent and given back once on the GPU.</summary>
+    internal sealed record Made(DecodedImage Image, VisibleTexels Visible, bool Opaque, PixelBuffers Buffers)
+    {
+        public void GiveBack() => Buffers.Return(Image.Pixels);
+    }
 }

@@ -155,7 +155,8 @@ internal sealed class TextureCache : IDisposable
         jobs.Clear();
     }
 
-    private readonly record struct Made(DecodedImage Image, VisibleTexels Visible, bool Opaque);
+    // Owner: the pool the pixel array goes back to when not the batch's (art made ahead).
+    private readonly record struct Made(DecodedImage Image, VisibleTexels Visible, bool Opaque, PixelBuffers? Owner = null);
 
     private static long PixelCount((Texture Texture, float Scale) job) =>
         IsSvg(job.Texture) ? (long)(job.Texture.Width * job.Scale) * (long)(job.Texture.Height * job.Scale) : (long)job.Texture.Width * job.Texture.Height;
@@ -165,8 +166,8 @@ internal sealed class TextureCache : IDisposable
         var (texture, scale) = job;
         if (IsSvg(texture) && SvgRasters.Take(texture.FilePath!, texture.Width, texture.Height, scale) is { } ahead)
         {
-            // Made during the fade; its array joins the batch's once uploaded.
-            return new Made(ahead.Image, ahead.Visible, ahead.Opaque);
+            // Made during the fade; its array goes back to the made-ahead pool once uploaded.
+            return new Made(ahead.Image, ahead.Visible, ahead.Opaque, ahead.Buffers);
         }
 
         if (Load(texture, scale, buffers) is not DecodedImage image)
@@ -189,10 +190,13 @@ internal sealed class TextureCache : IDisposable
         }
 
         RasterCount++;
-        var handle = Upload(texture, m.Image.Pixels, m.Image.Width, m.Image.Height, scale);
+        // The transparent margin around the art is not uploaded: the GPU holds only what can show.
+        var held = VisibleTexels.Pack(m.Image.Pixels, m.Image.Width, m.Image.Height, m.Visible);
+        var handle = Upload(texture, m.Image.Pixels, held.Width, held.Height, scale);
         handle.Visible = m.Visible;
         handle.Opaque = m.Opaque;
-        buffers.Return(m.Image.Pixels);
+        (handle.Held, handle.RasterWidth, handle.RasterHeight) = (held, m.Image.Width, m.Image.Height);
+        (m.Owner ?? buffers).Return(m.Image.Pixels);
     }
 
     /// <summary>
@@ -212,7 +216,12 @@ internal sealed class TextureCache : IDisposable
             }
 
             _ahead.Clear();
-            _uploading?.Gpu.Texture.Dispose();
+            if (_uploading is { } dropped)
+            {
+                dropped.Gpu.Texture.Dispose();
+                dropped.Made.GiveBack();
+            }
+
             _uploading = null;
         }
 
@@ -227,8 +236,17 @@ internal sealed class TextureCache : IDisposable
                 }
 
                 var image = made.Image;
-                var texture = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
-                _uploading = (key, made, new GpuTexture(texture, key.Scale, 0) { Visible = made.Visible, Opaque = made.Opaque }, 0);
+                var held = VisibleTexels.Pack(image.Pixels, image.Width, image.Height, made.Visible);
+                var texture = new Texture2D(_device, held.Width, held.Height, false, SurfaceFormat.Color);
+                var gpu = new GpuTexture(texture, key.Scale, 0)
+                {
+                    Visible = made.Visible,
+                    Opaque = made.Opaque,
+                    Held = held,
+                    RasterWidth = image.Width,
+                    RasterHeight = image.Height,
+                };
+                _uploading = (key, made with { Image = image with { Width = held.Width, Height = held.Height } }, gpu, 0);
             }
 
             UploadRows(AheadTexelsPerBand);
@@ -245,8 +263,9 @@ internal sealed class TextureCache : IDisposable
         row += rows;
         if (row >= image.Height)
         {
-            // Whole: the pixels are let go, the GPU's copy waits for its texture.
+            // Whole: the pixels go back to be lent again, the GPU's copy waits for its texture.
             _ahead[key] = gpu;
+            made.GiveBack();
             _uploading = null;
         }
         else

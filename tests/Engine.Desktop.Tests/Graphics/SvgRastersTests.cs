@@ -76,6 +76,34 @@ public sealed class SvgRastersTests : IDisposable
     }
 
     [Fact]
+    public async Task The_workers_hold_no_more_than_a_few_rasters_not_yet_taken_and_go_on_as_they_are_taken()
+    {
+        // Each raster about 3 MiB: the made-ahead budget holds two of them, and two workers may each have begun one more.
+        var files = Enumerable.Range(0, 8).Select(i => Write($"big{i}.svg", Square)).ToArray();
+        var making = SvgRasters.Ahead([.. files.Select(f => (f, 886, 886, 1f))], threads: 2);
+        for (var waited = 0; SvgRasters.FinishedCount < 2 && waited < 10_000; waited += 10)
+        {
+            await Task.Delay(10);
+        }
+
+        await Task.Delay(300);
+        Assert.InRange(SvgRasters.FinishedCount, 2, 3);
+
+        // Taken (and given back once uploaded, as the renderer does), the rest are made; those not begun by the
+        // frame that asks, without waiting for room.
+        foreach (var file in files)
+        {
+            var made = SvgRasters.Take(file, 886, 886, 1f);
+            Assert.NotNull(made);
+            Assert.Equal(new byte[] { 0, 0xff, 0, 0xff }, made.Image.Pixels[..4]);
+            made.GiveBack();
+        }
+
+        await making.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(0, SvgRasters.WaitingCount);
+    }
+
+    [Fact]
     public async Task A_broken_file_made_ahead_is_left_to_the_frame()
     {
         var broken = Write("broken.svg", "<svg this is not");
