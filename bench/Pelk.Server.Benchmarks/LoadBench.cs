@@ -90,6 +90,9 @@ internal static class LoadBench
             await using var host = await ServerHost.StartAsync(options);
             await host.Database.ExecuteAsync("DELETE FROM ad_events", []);
             await host.Database.ExecuteAsync("DELETE FROM custom_events", []);
+            // PostgreSQL's database outlives a run: the day's counts of earlier runs would use up the package's daily
+            // room, and batches past it are answered with fewer events taken than the check counts.
+            await host.Database.ExecuteAsync("DELETE FROM custom_event_usage", []);
             var baseAddress = host.BaseAddress.GetLeftPart(UriPartial.Authority);
             var nextEvent = CountedEventBody();
             var events = new LoadRun(client, () => Forms.Post(baseAddress + "/api/ETShow" + BenchApps.Auth, nextEvent(), gzip: false));
