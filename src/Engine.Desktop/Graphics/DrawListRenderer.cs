@@ -403,17 +403,9 @@ public sealed class DrawListRenderer : IDisposable
         var color = Premultiply(item.Color);
         var handle = Textures.Handle(sprite.Texture);
         _batchBlend = handle is { Opaque: true } && color.A == 255 ? BlendState.Opaque : BlendState.AlphaBlend;
-        if (n == 1 && handle is not null && !Trim(ref _quads[0], handle.Visible, handle.RasterWidth, handle.RasterHeight))
+        if (n == 1 && handle is not null && !Trim(ref _quads[0], handle.Visible, texture.Width, texture.Height))
         {
             return;
-        }
-
-        // Texture coordinates on the raster, and where the texture holds only part of it, the scale and offset to that part.
-        var (su, ou, sv, ov) = (1f, 0f, 1f, 0f);
-        if (handle is not null && (handle.Held.Width != handle.RasterWidth || handle.Held.Height != handle.RasterHeight))
-        {
-            (su, ou) = (handle.RasterWidth / (float)handle.Held.Width, handle.Held.X0 / (float)handle.Held.Width);
-            (sv, ov) = (handle.RasterHeight / (float)handle.Held.Height, handle.Held.Y0 / (float)handle.Held.Height);
         }
 
         for (var i = 0; i < n; i++)
@@ -436,8 +428,7 @@ public sealed class DrawListRenderer : IDisposable
             }
 
             // The engine's texture v runs up from the bottom; the GPU's rows run down from the top.
-            AddQuad(texture, q.BottomLeft, q.BottomRight, q.TopRight, q.TopLeft,
-                q.U0 * su - ou, (1f - q.V0) * sv - ov, q.U1 * su - ou, (1f - q.V1) * sv - ov, color);
+            AddQuad(texture, q.BottomLeft, q.BottomRight, q.TopRight, q.TopLeft, q.U0, 1f - q.V0, q.U1, 1f - q.V1, color);
             if (cut)
             {
                 Flush();

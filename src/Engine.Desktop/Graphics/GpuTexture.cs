@@ -10,9 +10,6 @@ internal sealed class GpuTexture
         Texture = texture;
         Scale = scale;
         Version = version;
-        Held = new VisibleTexels(0, 0, texture.Width, texture.Height);
-        RasterWidth = texture.Width;
-        RasterHeight = texture.Height;
     }
 
     public Texture2D Texture { get; }
@@ -30,17 +27,6 @@ internal sealed class GpuTexture
     /// texel around them, which linear filtering can still reach. The whole texture when not known.
     /// </summary>
     public VisibleTexels Visible { get; internal set; }
-
-    /// <summary>
-    /// The part of the raster the GPU texture holds, in the raster's texels: its visible part when the transparent
-    /// margin was left off the upload (the texture is then that part's size), else the whole raster.
-    /// </summary>
-    public VisibleTexels Held { get; internal set; }
-
-    /// <summary>The size of the whole raster, which texture coordinates of the engine refer to.</summary>
-    public int RasterWidth { get; internal set; }
-
-    public int RasterHeight { get; internal set; }
 
     /// <summary>Every texel fully opaque: drawn untinted in alpha, it covers what is below it exactly.</summary>
     public bool Opaque { get; internal set; }

@@ -190,12 +190,9 @@ internal sealed class TextureCache : IDisposable
         }
 
         RasterCount++;
-        // The transparent margin around the art is not uploaded: the GPU holds only what can show.
-        var held = VisibleTexels.Pack(m.Image.Pixels, m.Image.Width, m.Image.Height, m.Visible);
-        var handle = Upload(texture, m.Image.Pixels, held.Width, held.Height, scale);
+        var handle = Upload(texture, m.Image.Pixels, m.Image.Width, m.Image.Height, scale);
         handle.Visible = m.Visible;
         handle.Opaque = m.Opaque;
-        (handle.Held, handle.RasterWidth, handle.RasterHeight) = (held, m.Image.Width, m.Image.Height);
         (m.Owner ?? buffers).Return(m.Image.Pixels);
     }
 
@@ -236,17 +233,8 @@ internal sealed class TextureCache : IDisposable
                 }
 
                 var image = made.Image;
-                var held = VisibleTexels.Pack(image.Pixels, image.Width, image.Height, made.Visible);
-                var texture = new Texture2D(_device, held.Width, held.Height, false, SurfaceFormat.Color);
-                var gpu = new GpuTexture(texture, key.Scale, 0)
-                {
-                    Visible = made.Visible,
-                    Opaque = made.Opaque,
-                    Held = held,
-                    RasterWidth = image.Width,
-                    RasterHeight = image.Height,
-                };
-                _uploading = (key, made with { Image = image with { Width = held.Width, Height = held.Height } }, gpu, 0);
+                var texture = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
+                _uploading = (key, made, new GpuTexture(texture, key.Scale, 0) { Visible = made.Visible, Opaque = made.Opaque }, 0);
             }
 
             UploadRows(AheadTexelsPerBand);

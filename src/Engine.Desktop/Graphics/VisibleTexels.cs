@@ -5,37 +5,6 @@ internal readonly record struct VisibleTexels(int X0, int Y0, int X1, int Y1)
 {
     public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
 
-    public int Width => X1 - X0;
-
-    public int Height => Y1 - Y0;
-
-    /// <summary>
-    /// Packs the texels of <paramref name="visible"/> to the start of a <paramref name="width"/> by <paramref name="height"/>
-    /// RGBA array, row after row, and gives the rectangle packed: what to upload instead of the whole image. The whole
-    /// image when nothing would be saved; one texel when nothing shows. What lies past the packed rows is left as it was.
-    /// </summary>
-    public static VisibleTexels Pack(byte[] rgba, int width, int height, VisibleTexels visible)
-    {
-        if (visible.IsEmpty)
-        {
-            // Nothing of it is ever drawn; its first texel stands for it.
-            return new VisibleTexels(0, 0, Math.Min(1, width), Math.Min(1, height));
-        }
-
-        if (visible.Width == width && visible.Height == height)
-        {
-            return visible;
-        }
-
-        // Each row moves to an offset no later than its own, in increasing order, so no row is overwritten before it moves.
-        for (var y = 0; y < visible.Height; y++)
-        {
-            Buffer.BlockCopy(rgba, ((visible.Y0 + y) * width + visible.X0) * 4, rgba, y * visible.Width * 4, visible.Width * 4);
-        }
-
-        return visible;
-    }
-
     /// <summary>
     /// What of a premultiplied RGBA image can show: the bounds of its texels with any alpha, widened by one texel
     /// (linear filtering reaches that far), and whether every texel is opaque. Computed once per image made.

@@ -40,44 +40,4 @@ public sealed class VisibleTexelsTests
 
         Assert.False(VisibleTexels.Of(pixels, 8, 6).Opaque);
     }
-
-    public static TheoryData<string, int[]> PackCases => new()
-    {
-        { "a part in the middle", new[] { 2, 1, 5, 4 } },
-        { "a part touching the right and bottom edges", new[] { 5, 3, 8, 6 } },
-        { "one row", new[] { 0, 2, 8, 3 } },
-        { "one column", new[] { 7, 0, 8, 6 } },
-    };
-
-    [Theory]
-    [MemberData(nameof(PackCases))]
-    public void Packing_puts_exactly_the_visible_texels_row_after_row_at_the_start(string part, int[] rect)
-    {
-        // Every texel its own value, so a texel taken from the wrong place shows.
-        var pixels = Enumerable.Range(0, 8 * 6 * 4).Select(i => (byte)(i % 251)).ToArray();
-        var original = pixels.ToArray();
-        var visible = new VisibleTexels(rect[0], rect[1], rect[2], rect[3]);
-
-        var held = VisibleTexels.Pack(pixels, 8, 6, visible);
-
-        Assert.Equal(visible, held);
-        var expected = new List<byte>();
-        for (var y = visible.Y0; y < visible.Y1; y++)
-        {
-            expected.AddRange(original.Skip((y * 8 + visible.X0) * 4).Take(visible.Width * 4));
-        }
-
-        Assert.True(expected.SequenceEqual(pixels.Take(expected.Count)), part);
-    }
-
-    [Fact]
-    public void A_wholly_visible_image_is_left_as_it_is_and_one_that_shows_nothing_is_held_as_one_texel()
-    {
-        var pixels = Enumerable.Range(0, 8 * 6 * 4).Select(i => (byte)i).ToArray();
-        var original = pixels.ToArray();
-
-        Assert.Equal(new VisibleTexels(0, 0, 8, 6), VisibleTexels.Pack(pixels, 8, 6, new VisibleTexels(0, 0, 8, 6)));
-        Assert.Equal(original, pixels);
-        Assert.Equal(new VisibleTexels(0, 0, 1, 1), VisibleTexels.Pack(pixels, 8, 6, default));
-    }
 }
