@@ -23,9 +23,9 @@ internal sealed class PixelBuffers(long budget = long.MaxValue)
     {
         lock (_free)
         {
-            while (waitForRoom && _lent > 0 && _lent + length > _budget)
+            if (waitForRoom)
             {
-                Monitor.Wait(_free);
+                WaitLocked(length);
             }
 
             var best = -1;
@@ -57,10 +57,16 @@ internal sealed class PixelBuffers(long budget = long.MaxValue)
     {
         lock (_free)
         {
-            while (_lent > 0 && _lent + length > _budget)
-            {
-                Monitor.Wait(_free);
-            }
+            WaitLocked(length);
+        }
+    }
+
+    // Holding the lock: one array is always lent, however large.
+    private void WaitLocked(long length)
+    {
+        while (_lent > 0 && _lent + length > _budget)
+        {
+            Monitor.Wait(_free);
         }
     }
 
